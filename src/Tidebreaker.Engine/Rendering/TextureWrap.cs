@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.Rendering;
+
+public enum TextureWrap { Clamp, Repeat }

@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.Rendering;
+
+public enum UiDrawKind { Quad, Text }

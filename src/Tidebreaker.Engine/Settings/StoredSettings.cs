@@ -1,0 +1,6 @@
+namespace Tidebreaker.Engine.Settings;
+
+/// <summary>Persistent key–value settings.</summary>
+public sealed class StoredSettings
+{
+}
