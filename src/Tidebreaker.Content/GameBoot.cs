@@ -1,0 +1,30 @@
+using System.Text.Json;
+using Tidebreaker.Engine.Core;
+
+namespace Tidebreaker.Content;
+
+/// <summary>
+/// What the host needs from the content: install the scenes and templates into an engine, the scene to
+/// start in, and the game's own fields of the run report.
+/// </summary>
+public static class GameBoot
+{
+    public const string ShowcaseScene = "Showcase";
+
+    /// <summary>The scene the bare command opens.</summary>
+    public static string StartScene => ShowcaseScene;
+
+    /// <summary>Registers every scene and template with the engine.</summary>
+    public static void Install(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(ShowcaseScene, static _ => { });
+    }
+
+    /// <summary>Writes the game's report fields (the host writes frames, timing, errors and the like).</summary>
+    public static void WriteReport(GameEngine engine, Utf8JsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(writer);
+    }
+}
