@@ -1,0 +1,175 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Tidebreaker.Game.Data;
+
+namespace Tidebreaker.Content.DesignData;
+
+/// <summary>
+/// Reads the design tables (one JSON file per table under <c>Data/</c>) and validates them. The shipped files are
+/// embedded in this assembly as <c>Data/&lt;file&gt;.json</c>; tests and tools may load a directory instead. Every load
+/// builds fresh objects, so a caller may hand them out without worrying about an earlier caller's changes.
+/// </summary>
+public static class DesignDataLoader
+{
+    public const string Characters_File = "Character_Data_table.json";
+    public const string Spawn_File = "Character_Spawn_Table.json";
+    public const string Bosses_File = "Boss_Data_Table.json";
+    public const string Player_File = "Player_Data_Table.json";
+    public const string Experience_File = "Player_Exp_Table.json";
+    public const string Talents_File = "Promote_Data_Table.json";
+    public const string Buffs_File = "Buff_Data_table.json";
+    public const string Drops_File = "Drop_Item_Data_Table.json";
+    public const string Traps_File = "Trap_Data_Table.json";
+
+    /// <summary>Prefix of the embedded resource names (see the Content project file).</summary>
+    public const string Resource_Prefix = "Data/";
+
+    /// <summary>Every design file, in the order they are read.</summary>
+    public static IReadOnlyList<string> File_Names { get; } =
+    [
+        Characters_File, Spawn_File, Bosses_File, Player_File, Experience_File,
+        Talents_File, Buffs_File, Drops_File, Traps_File,
+    ];
+
+    /// <summary>
+    /// The reader's settings: public fields, enums as their numbers (a name in quotes is refused), every field of a
+    /// record required, unknown or repeated members refused, so that a typo in a field name cannot pass as a 0.
+    /// </summary>
+    public static JsonSerializerOptions Serializer_Options { get; } = Create_Options();
+
+    /// <summary>Loads and validates the files shipped inside this assembly.</summary>
+    public static DesignTables LoadEmbedded()
+    {
+        var assembly = typeof(DesignDataLoader).Assembly;
+        return Load(name => assembly.GetManifestResourceStream(Resource_Prefix + name), "the embedded resources");
+    }
+
+    /// <summary>Loads and validates the files of <paramref name="directory"/>; every file of <see cref="File_Names"/> must be there.</summary>
+    public static DesignTables LoadFromDirectory(string directory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        return Load(
+            name =>
+            {
+                string path = Path.Combine(directory, name);
+                return File.Exists(path) ? File.OpenRead(path) : null;
+            },
+            directory);
+    }
+
+    /// <summary>The text of a shipped file, for tools and tests that want to derive variants of it.</summary>
+    public static string ReadEmbeddedText(string fileName)
+    {
+        using var stream = typeof(DesignDataLoader).Assembly.GetManifestResourceStream(Resource_Prefix + fileName)
+            ?? throw new ArgumentException($"{fileName} is not an embedded design file", nameof(fileName));
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Every problem of <paramref name="tables"/>; empty when the tables are fit for the game.</summary>
+    public static IReadOnlyList<DesignDataProblem> Check(DesignTables tables) => DesignDataValidator.Check(tables);
+
+    /// <summary>Throws a <see cref="DesignDataException"/> listing every problem of <paramref name="tables"/>.</summary>
+    public static void Validate(DesignTables tables)
+    {
+        var problems = DesignDataValidator.Check(tables);
+        if (problems.Count > 0) throw new DesignDataException(problems);
+    }
+
+    private static DesignTables Load(Func<string, Stream?> open, string source)
+    {
+        var problems = new List<DesignDataProblem>();
+        var tables = new DesignTables(
+            Read<Character_Data_table>(open, Characters_File, source, problems),
+            Read<Character_Spawn_Table>(open, Spawn_File, source, problems),
+            Read<Boss_Data_Table>(open, Bosses_File, source, problems),
+            Read<Player_Data_Table>(open, Player_File, source, problems),
+            Read<Player_Exp_Table>(open, Experience_File, source, problems),
+            Read<Promote_Data_Table>(open, Talents_File, source, problems),
+            Read<Buff_Data_table>(open, Buffs_File, source, problems),
+            Read<Drop_Item_Data_Table>(open, Drops_File, source, problems),
+            Read<Trap_Data_Table>(open, Traps_File, source, problems));
+        // Range checks on a table that could not be read would only repeat the reading problem in other words.
+        if (problems.Count > 0) throw new DesignDataException(problems);
+        Validate(tables);
+        return tables;
+    }
+
+    private static T Read<T>(Func<string, Stream?> open, string file, string source, List<DesignDataProblem> problems)
+        where T : class, new()
+    {
+        Stream? stream;
+        try
+        {
+            stream = open(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new DesignDataProblem(file, null, null, null, $"cannot be opened in {source}: {e.Message}"));
+            return new T();
+        }
+        if (stream is null)
+        {
+            problems.Add(new DesignDataProblem(file, null, null, null, $"is missing from {source}"));
+            return new T();
+        }
+        using (stream)
+        {
+            try
+            {
+                var table = JsonSerializer.Deserialize<T>(stream, Serializer_Options);
+                if (table is not null) return table;
+                problems.Add(new DesignDataProblem(file, null, null, null, "holds null instead of a table"));
+            }
+            catch (JsonException e)
+            {
+                problems.Add(new DesignDataProblem(
+                    file, null, null, null,
+                    e.Path is null ? $"cannot be read: {Plain(e.Message)}" : $"cannot be read at {e.Path}: {Plain(e.Message)}",
+                    e.LineNumber + 1, e.BytePositionInLine + 1));
+            }
+        }
+        return new T();
+    }
+
+    /// <summary>The reader's message without its trailing "Path: … | LineNumber: …" part, which the problem states itself.</summary>
+    private static string Plain(string message)
+    {
+        int cut = message.Length;
+        foreach (var marker in new[] { " Path: ", " LineNumber: ", "Path: $", "LineNumber: " })
+        {
+            int at = message.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0 && at < cut) cut = at;
+        }
+        return message[..cut].TrimEnd();
+    }
+
+    private static JsonSerializerOptions Create_Options()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(Require_Every_Field);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            TypeInfoResolver = resolver,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowDuplicateProperties = false,
+            NumberHandling = JsonNumberHandling.Strict,
+            PropertyNameCaseInsensitive = false,
+            ReadCommentHandling = JsonCommentHandling.Disallow,
+            AllowTrailingCommas = false,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static void Require_Every_Field(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Type.Namespace != typeof(Spawn_Data).Namespace) return;
+        foreach (var property in info.Properties)
+        {
+            if (property.Set is not null) property.IsRequired = true;
+        }
+    }
+}
