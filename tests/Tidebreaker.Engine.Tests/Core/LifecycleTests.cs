@@ -117,7 +117,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "a:Create", "a:Enable", "a:Start", "a:Update", "a:LateUpdate", "a:Disable", "a:Destroy" }, journal);
         Assert.True(obj == null, "destroyed object must compare equal to null");
         Assert.True(r == null, "component of a destroyed object must compare equal to null");
-        Assert.True(obj.Transform == null, "transform of a destroyed object must compare equal to null");
+        Assert.True(obj!.Transform == null, "transform of a destroyed object must compare equal to null");
         Assert.False(obj is null, "the reference itself is still there");
         journal.Clear();
         engine.Step(Dt);
