@@ -58,4 +58,12 @@ public sealed class RenderList
     }
 
     public Span<WorldQuad> QuadRange(int first, int count) => quads.AsSpan(first, count);
+
+    /// <summary>Drops the quads added after the first <paramref name="count"/> (a renderer that failed half-way).</summary>
+    internal void TruncateQuads(int count)
+    {
+        if (count < 0 || count >= QuadCount) return;
+        Array.Clear(quads, count, QuadCount - count);
+        QuadCount = count;
+    }
 }
