@@ -25,4 +25,6 @@ public struct UiDraw
     /// <summary>Clip rectangle in canvas pixels; empty (zero size) for none.</summary>
     public Rect Clip;
     public object? Source;
+    /// <summary>For text: break lines at the width of <see cref="Bounds"/> (otherwise lines run past it).</summary>
+    public bool Wrap;
 }

@@ -1,0 +1,7 @@
+namespace Tidebreaker.Engine.UI;
+
+/// <summary>
+/// Where a fill starts. Horizontal fills use Left or Right (anything else counts as Left), vertical fills
+/// Bottom or Top (anything else counts as Bottom), radial fills start at the named edge's midpoint.
+/// </summary>
+public enum FillOrigin { Bottom, Left, Top, Right }

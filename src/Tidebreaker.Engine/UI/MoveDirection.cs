@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.UI;
+
+public enum MoveDirection { Left, Up, Right, Down }

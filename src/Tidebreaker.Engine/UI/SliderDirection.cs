@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
