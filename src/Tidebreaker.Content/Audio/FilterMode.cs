@@ -1,0 +1,8 @@
+namespace Tidebreaker.Content.Audio;
+
+internal enum FilterMode
+{
+    Low,
+    Band,
+    High,
+}

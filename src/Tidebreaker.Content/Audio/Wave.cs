@@ -1,0 +1,9 @@
+namespace Tidebreaker.Content.Audio;
+
+internal enum Wave
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
