@@ -71,6 +71,13 @@ public sealed class GameEngine
         Input.EndFrame();
     }
 
+    /// <summary>
+    /// Destroys every object, those that survive scene loads too, so each gets its OnDisable and OnDestroy.
+    /// The host calls it when the game closes; tests call it so scene singletons of one engine do not
+    /// outlive it.
+    /// </summary>
+    public void Shutdown() => Scenes.UnloadAll();
+
     /// <summary>Collects what the cameras and canvases show into <see cref="RenderList"/>.</summary>
     public RenderList Render()
     {

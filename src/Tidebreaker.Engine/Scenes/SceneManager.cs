@@ -80,6 +80,21 @@ public sealed class SceneManager
         PersistentScene.roots.Add(root);
     }
 
+    /// <summary>Destroys every object of every scene, the survivors included (the engine is closing).</summary>
+    internal void UnloadAll()
+    {
+        pendingLoad = null;
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        {
+            scratch.Clear();
+            scene.GetRootObjects(scratch);
+            foreach (var root in scratch) engine.Objects.DestroyNow(root);
+            scene.roots.Clear();
+        }
+        scratch.Clear();
+        engine.Objects.FlushDestroys();
+    }
+
     internal void ApplyPendingLoad()
     {
         var name = pendingLoad;

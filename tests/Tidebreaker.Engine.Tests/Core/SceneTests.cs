@@ -85,4 +85,19 @@ public class SceneTests
         Assert.Equal(1, engine.Log.ErrorCount);
         Assert.NotNull(engine.Scenes.ActiveScene.FindRoot("half"));
     }
+
+    [Fact]
+    public void Shutdown_destroys_survivors_too_with_their_callbacks()
+    {
+        engine.Scenes.LoadSceneNow("Main");
+        var keeper = new SceneObject(engine, "keeper");
+        keeper.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "keeper"; });
+        engine.Scenes.DontDestroyOnLoad(keeper);
+        journal.Clear();
+        engine.Shutdown();
+        Assert.True(keeper == null);
+        Assert.Null(engine.FindFirst<Recorder>());
+        Assert.Contains("keeper:Destroy", journal);
+        Assert.Contains("menu:Destroy", journal);
+    }
 }
