@@ -1,0 +1,415 @@
+using System.Numerics;
+using Tidebreaker.Engine.Mathematics;
+
+namespace Tidebreaker.Game.Framework;
+
+/// <summary>
+/// Region quadtree over <see cref="IRect"/> objects: one node; a tree is a root and its descendants. The enemy
+/// tree is cleared and refilled every frame, so nodes and leaf lists come from two bounded pools shared by
+/// every tree of the same element type, and a warm rebuild allocates nothing. An object whose box touches or
+/// crosses a dividing line is stored on both sides. The "circle" queries are square windows.
+/// </summary>
+public class QTree<T> : IRect where T : class, IRect
+{
+    private static readonly IComparer<QTree<T>> ByDepth =
+        Comparer<QTree<T>>.Create(static (a, b) => a.Depth < b.Depth ? -1 : a.Depth > b.Depth ? 1 : 0);
+
+    public static bool InitConfig { get; private set; }
+
+    public static int MAX_DEPTH { get; private set; } = 5;
+
+    public static int MAX_Threshold { get; private set; } = 4;
+
+    public static ObjPool<QTree<T>>? qtPool { get; private set; }
+
+    public static ObjPool<List<T>>? listPool { get; private set; }
+
+    public float X { get; set; }
+
+    public float Z { get; set; }
+
+    public float Width { get; set; }
+
+    public float Height { get; set; }
+
+    /// <summary>Only here to satisfy <see cref="IRect"/>; a node has no radius.</summary>
+    public float Radiou { get; set; }
+
+    public QTree<T>? Parent;
+
+    /// <summary>1 for the root.</summary>
+    public int Depth;
+
+    /// <summary>Objects stored at or below this node; one lying in several children counts once.</summary>
+    public int ChildCount;
+
+    /// <summary>The node's rectangle with its centre in the x and y slots; parents prune queries with it.</summary>
+    public Rect Qued_rage;
+
+    public bool IsLeaf;
+
+    /// <summary>A leaf's objects; none on an inner node.</summary>
+    public List<T>? childList;
+
+    /// <summary>LT, RT, LB, RB. Made once with the node and reused for its whole life.</summary>
+    public readonly QTree<T>?[] childNodes = new QTree<T>?[4];
+
+    public Vector3 pos;
+
+    /// <summary>
+    /// A fresh root from the node pool. The first call for this T fixes the split threshold, the depth and the
+    /// pool sizes for the whole process; later calls keep them. Follow with <see cref="InitRect"/>.
+    /// </summary>
+    public static QTree<T> CreateRoot(int maxThreshold, int maxDepth)
+    {
+        if (!InitConfig)
+        {
+            InitConfig = true;
+            MAX_DEPTH = maxDepth;
+            MAX_Threshold = maxThreshold;
+            // A full tree of maxDepth levels has (4^d - 1) / 3 nodes and 4^(d-1) leaves.
+            int fourToDepth = IntPow4(maxDepth);
+            qtPool = new ObjPool<QTree<T>>(qtCreate, qtGet, null, null, 1, (fourToDepth - 1) / 3);
+            listPool = new ObjPool<List<T>>(listCreate, 1, fourToDepth / 4 + 1);
+        }
+        var root = qtPool!.Get();
+        root.Depth = 1;
+        root.Parent = null;
+        return root;
+    }
+
+    public static QTree<T> qtCreate() => new();
+
+    public static void qtGet(QTree<T> node) => node.Init();
+
+    public static List<T> listCreate() => new(100);
+
+    public void Init()
+    {
+        ChildCount = 0;
+        IsLeaf = true;
+        childList = listPool!.Get();
+    }
+
+    public QTree<T> InitRect(float x, float y, float width, float height)
+    {
+        X = x;
+        Z = y;
+        Width = width;
+        Height = height;
+        Qued_rage = new Rect(x, y, width, height);
+        return this;
+    }
+
+    public QTree<T> SetParent(QTree<T>? parent)
+    {
+        Parent = parent;
+        return this;
+    }
+
+    public QTree<T> SetDepth(int depth)
+    {
+        Depth = depth;
+        return this;
+    }
+
+    /// <summary>
+    /// A leaf takes anything (the root takes objects from anywhere while it is still a leaf) until it holds the
+    /// threshold and may still split. An inner node passes the object to every child its box touches, and drops
+    /// an object outside its square without counting it.
+    /// </summary>
+    public void Insert(T obj)
+    {
+        if (IsLeaf)
+        {
+            if (ChildCount >= MAX_Threshold && Depth < MAX_DEPTH)
+            {
+                Split();
+                Insert(obj);
+                return;
+            }
+            childList!.Add(obj);
+            ChildCount++;
+            return;
+        }
+
+        int flags = GetTargetIndex(obj);
+        if (flags != 0) ChildCount++;
+        if ((flags & AreaType.LT) != 0) childNodes[0]!.Insert(obj);
+        if ((flags & AreaType.RT) != 0) childNodes[1]!.Insert(obj);
+        if ((flags & AreaType.LB) != 0) childNodes[2]!.Insert(obj);
+        if ((flags & AreaType.RB) != 0) childNodes[3]!.Insert(obj);
+    }
+
+    /// <summary>The quadrants the object's box touches (inclusive), or 0 when it does not touch this node.</summary>
+    public int GetTargetIndex(IRect obj)
+    {
+        float halfW = obj.Width / 2f, halfH = obj.Height / 2f;
+        float left = obj.X - halfW, right = obj.X + halfW;
+        float bottom = obj.Z - halfH, top = obj.Z + halfH;
+        if (left > X + Width / 2f || right < X - Width / 2f || bottom > Z + Height / 2f || top < Z - Height / 2f)
+            return 0;
+
+        int flags = 0;
+        if (left <= X)
+        {
+            if (top >= Z) flags |= AreaType.LT;
+            if (bottom <= Z) flags |= AreaType.LB;
+        }
+        if (right >= X)
+        {
+            if (top >= Z) flags |= AreaType.RT;
+            if (bottom <= Z) flags |= AreaType.RB;
+        }
+        return flags;
+    }
+
+    public void Split()
+    {
+        IsLeaf = false;
+        float halfW = Width / 2f, halfH = Height / 2f;
+        float quarterW = Width / 4f, quarterH = Height / 4f;
+        childNodes[0] = MakeChild(X - quarterW, Z + quarterH, halfW, halfH);
+        childNodes[1] = MakeChild(X + quarterW, Z + quarterH, halfW, halfH);
+        childNodes[2] = MakeChild(X - quarterW, Z - quarterH, halfW, halfH);
+        childNodes[3] = MakeChild(X + quarterW, Z - quarterH, halfW, halfH);
+
+        var list = childList!;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var obj = list[i];
+            ChildCount--;
+            Insert(obj);
+            list.RemoveAt(i);
+        }
+        listPool!.Release(list);
+        childList = null;
+    }
+
+    /// <summary>Children are never merged back when they empty; the trees are rebuilt instead.</summary>
+    public bool Remove(T obj)
+    {
+        if (IsLeaf)
+        {
+            var list = childList!;
+            int index = list.IndexOf(obj);
+            if (index < 0) return false;
+            int last = list.Count - 1;
+            list.Swap(index, last);
+            list.RemoveAt(last);
+            ChildCount--;
+            return true;
+        }
+
+        int flags = GetTargetIndex(obj);
+        bool removed = false;
+        if ((flags & AreaType.LT) != 0) removed |= childNodes[0]!.Remove(obj);
+        if ((flags & AreaType.RT) != 0) removed |= childNodes[1]!.Remove(obj);
+        if ((flags & AreaType.LB) != 0) removed |= childNodes[2]!.Remove(obj);
+        if ((flags & AreaType.RB) != 0) removed |= childNodes[3]!.Remove(obj);
+        if (!removed) return false;
+        ChildCount--;
+        return true;
+    }
+
+    /// <summary>
+    /// Gives every node below back to the pool. The root never goes back: it stays the tree's handle, ends as
+    /// an empty leaf, and may be moved (X, Z) before the next inserts.
+    /// </summary>
+    public void Clear()
+    {
+        if (IsLeaf)
+        {
+            ChildCount = 0;
+            childList!.Clear();
+            if (Parent is not null)
+            {
+                listPool!.Release(childList);
+                childList = null;
+            }
+            return;
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var child = childNodes[i]!;
+            child.Clear();
+            qtPool!.Release(child);
+            childNodes[i] = null;
+        }
+        if (Parent is null) Init();
+    }
+
+    /// <summary>
+    /// Appends the objects whose centre lies within the square of half-side <paramref name="radiou"/> + the
+    /// object's own radius around <paramref name="circle_point"/> (x and z), each once. Does not empty the list.
+    /// </summary>
+    public void Get_Circle_over_Nodes(Vector3 circle_point, float radiou, ref List<T> obj_list)
+    {
+        if (IsLeaf)
+        {
+            if (ChildCount > 0) CollectInWindow(childList!, circle_point, radiou, obj_list);
+            return;
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var child = childNodes[i]!;
+            if (child.ChildCount <= 0 || !Overlap_Circle(circle_point, radiou, child.Qued_rage)) continue;
+            if (child.IsLeaf) CollectInWindow(child.childList!, circle_point, radiou, obj_list);
+            else child.Get_Circle_over_Nodes(circle_point, radiou, ref obj_list);
+        }
+    }
+
+    /// <summary>Appends the objects whose centre lies inside <paramref name="rect"/> (centre in its x and y slots), each once.</summary>
+    public void Get_Rect_over_Nodes(Rect rect, ref List<T> obj_list)
+    {
+        if (IsLeaf)
+        {
+            if (ChildCount > 0) CollectInRect(childList!, rect, obj_list);
+            return;
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var child = childNodes[i]!;
+            if (child.ChildCount <= 0 || !Overlap_rect(child.Qued_rage, rect)) continue;
+            if (child.IsLeaf) CollectInRect(child.childList!, rect, obj_list);
+            else child.Get_Rect_over_Nodes(rect, ref obj_list);
+        }
+    }
+
+    /// <summary>
+    /// Appends the objects sharing a leaf with <paramref name="target"/>, without duplicate check: one sharing
+    /// two leaves with it is listed twice.
+    /// </summary>
+    public void GetAroundObj(ref T target, ref List<T> qtList)
+    {
+        GetAroundObj(target, ref qtList);
+    }
+
+    public void GetAroundObj(T target, ref List<T> qtList)
+    {
+        if (IsLeaf)
+        {
+            var list = childList!;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var obj = list[i];
+                if (!ReferenceEquals(obj, target)) qtList.Add(obj);
+            }
+            return;
+        }
+
+        int flags = GetTargetIndex(target);
+        if ((flags & AreaType.LT) != 0) childNodes[0]!.GetAroundObj(target, ref qtList);
+        if ((flags & AreaType.RT) != 0) childNodes[1]!.GetAroundObj(target, ref qtList);
+        if ((flags & AreaType.LB) != 0) childNodes[2]!.GetAroundObj(target, ref qtList);
+        if ((flags & AreaType.RB) != 0) childNodes[3]!.GetAroundObj(target, ref qtList);
+    }
+
+    /// <summary>As <see cref="GetAroundObj(T, ref List{T})"/>, appending each neighbour's ground position (X, 0, Z).</summary>
+    public void GetAroundObj_pos(T target, ref List<Vector3> pos_list)
+    {
+        if (IsLeaf)
+        {
+            var list = childList!;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var obj = list[i];
+                if (ReferenceEquals(obj, target)) continue;
+                pos = new Vector3(obj.X, 0f, obj.Z);
+                pos_list.Add(pos);
+            }
+            return;
+        }
+
+        int flags = GetTargetIndex(target);
+        if ((flags & AreaType.LT) != 0) childNodes[0]!.GetAroundObj_pos(target, ref pos_list);
+        if ((flags & AreaType.RT) != 0) childNodes[1]!.GetAroundObj_pos(target, ref pos_list);
+        if ((flags & AreaType.LB) != 0) childNodes[2]!.GetAroundObj_pos(target, ref pos_list);
+        if ((flags & AreaType.RB) != 0) childNodes[3]!.GetAroundObj_pos(target, ref pos_list);
+    }
+
+    /// <summary>This node and all below it, pre-order (a node, then its children LT, RT, LB, RB).</summary>
+    public void GetAllChildNodes(ref List<QTree<T>> qtList)
+    {
+        qtList.Add(this);
+        if (IsLeaf) return;
+        for (int i = 0; i < 4; i++) childNodes[i]!.GetAllChildNodes(ref qtList);
+    }
+
+    /// <summary>As <see cref="GetAllChildNodes"/>, then by ascending depth; order within a depth is not kept.</summary>
+    public void GetAllChildNodesByDepth(ref List<QTree<T>> qtList)
+    {
+        GetAllChildNodes(ref qtList);
+        qtList.Sort(ByDepth);
+    }
+
+    /// <summary>Square window, inclusive: |dx| and |dz| each at most the sum of the two radii.</summary>
+    public static bool Contain_Circle(Vector3 circle_point, float Circle_Radiou, Vector3 point, float Target_Radious)
+    {
+        float reach = Circle_Radiou + Target_Radious;
+        return MathF.Abs(circle_point.X - point.X) <= reach && MathF.Abs(circle_point.Z - point.Z) <= reach;
+    }
+
+    /// <summary>Whether the square window reaches <paramref name="rect"/> (centre in its x and y slots).</summary>
+    public static bool Overlap_Circle(Vector3 circle_point, float radiou, Rect rect)
+    {
+        return MathF.Abs(circle_point.X - rect.X) <= rect.Width / 2f + radiou
+            && MathF.Abs(circle_point.Z - rect.Y) <= rect.Height / 2f + radiou;
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies in the rectangle; the caller puts the object's Z in point.Y.</summary>
+    public static bool Contain_Rect(Rect rect_1, Vector2 point)
+    {
+        return MathF.Abs(rect_1.X - point.X) <= rect_1.Width / 2f
+            && MathF.Abs(rect_1.Y - point.Y) <= rect_1.Height / 2f;
+    }
+
+    public static bool Overlap_rect(Rect rect_1, Rect rect_2)
+    {
+        return MathF.Abs(rect_1.X - rect_2.X) <= (rect_1.Width + rect_2.Width) / 2f
+            && MathF.Abs(rect_1.Y - rect_2.Y) <= (rect_1.Height + rect_2.Height) / 2f;
+    }
+
+    private static void CollectInWindow(List<T> list, Vector3 circle_point, float radiou, List<T> obj_list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var obj = list[i];
+            if (Contain_Circle(circle_point, radiou, new Vector3(obj.X, 0f, obj.Z), obj.Radiou) && !Holds(obj_list, obj))
+                obj_list.Add(obj);
+        }
+    }
+
+    private static void CollectInRect(List<T> list, Rect rect, List<T> obj_list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var obj = list[i];
+            if (Contain_Rect(rect, new Vector2(obj.X, obj.Z)) && !Holds(obj_list, obj))
+                obj_list.Add(obj);
+        }
+    }
+
+    /// <summary>Identity scan: cheaper than <c>List.Contains</c>, which goes through the element's virtual Equals.</summary>
+    private static bool Holds(List<T> list, T obj)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], obj)) return true;
+        return false;
+    }
+
+    private static int IntPow4(int exponent)
+    {
+        int value = 1;
+        for (int i = 0; i < exponent; i++) value *= 4;
+        return value;
+    }
+
+    private QTree<T> MakeChild(float x, float z, float width, float height)
+    {
+        return qtPool!.Get().SetDepth(Depth + 1).SetParent(this).InitRect(x, z, width, height);
+    }
+}
