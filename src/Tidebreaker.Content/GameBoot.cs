@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Tidebreaker.Content.Scenes;
+using Tidebreaker.Content.Templates;
 using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Content;
@@ -18,7 +20,9 @@ public static class GameBoot
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(ShowcaseScene, static _ => { });
+        engine.Scenes.Register(ShowcaseScene, Showcase.ShowcaseScene.Build);
+        GameScene.Register(engine);
+        PlayerTemplate.Register(engine);
     }
 
     /// <summary>Writes the game's report fields (the host writes frames, timing, errors and the like).</summary>
@@ -26,5 +30,6 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(writer);
+        if (engine.Scenes.ActiveScene.Name == GameScene.Name) RunReport.Write(engine, writer);
     }
 }

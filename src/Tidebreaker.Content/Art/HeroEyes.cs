@@ -1,0 +1,3 @@
+namespace Tidebreaker.Content.Art;
+
+internal enum HeroEyes { Open, Half, Closed, Asleep, Dazed, Angry }

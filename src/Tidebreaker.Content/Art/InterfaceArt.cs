@@ -1,0 +1,9 @@
+namespace Tidebreaker.Content.Art;
+
+internal static class InterfaceArt
+{
+    public static void Register(ArtCatalog c)
+    {
+        c.Group = "InterfaceArt";
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Tidebreaker.Content.DesignData;
+using Tidebreaker.Content.Templates;
+using Tidebreaker.Engine.Audio;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Mathematics;
+using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Game.Audio;
+using Tidebreaker.Game.Characters;
+using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Run;
+using Tidebreaker.Game.Weapons;
+
+namespace Tidebreaker.Content.Scenes;
+
+/// <summary>
+/// The run scene "Game": the run manager with its design tables and editor values, the camera rig, the light and
+/// the rain, the spawn director, the HUD, the audio manager and a ground. The archive manager comes with the first
+/// scene that needs it and then survives every load.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    /// <summary>Width and depth of the rectangle on whose edges stray objects are put back: just outside the view.</summary>
+    public static readonly Vector2 Spawn_rect = new(36f, 30f);
+
+    /// <summary>Width and depth of the rectangle outside which objects count as strayed.</summary>
+    public static readonly Vector2 Hide_rect = new(50f, 44f);
+
+    /// <summary>Seconds between two updates of the frame-rate read-out.</summary>
+    public const float Update_gap = 0.5f;
+
+    /// <summary>How far the camera tilts down from the horizontal, in degrees.</summary>
+    public const float Camera_Pitch = 50f;
+
+    /// <summary>Distance from the camera to the player along its view.</summary>
+    public const float Camera_Distance = 8f;
+
+    public const float Camera_Field_Of_View = 80f;
+
+    private static readonly Color Sea = new(0.06f, 0.22f, 0.36f, 1f);
+    private static readonly Color Sand = new(0.78f, 0.7f, 0.5f, 1f);
+    private static readonly Color RainDrop = new(0.75f, 0.85f, 1f, 0.55f);
+
+    public static void Register(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(Name, Build);
+    }
+
+    public static void Build(GameEngine engine) => Build(engine, withArchive: true);
+
+    /// <summary>The scene; without the archive manager when <paramref name="withArchive"/> is false (a run started on its own).</summary>
+    internal static void Build(GameEngine engine, bool withArchive)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var tables = DesignDataLoader.LoadEmbedded();
+
+        if (withArchive && engine.FindFirst<ArchiveData_manager>() == null)
+            new SceneObject(engine, "ArchiveData_manager").AddComponent<ArchiveData_manager>();
+
+        var light = new SceneObject(engine, "Directional Light").AddComponent<Light>();
+
+        var rig = new SceneObject(engine, "Camera_Root");
+        BuildCamera(rig);
+        BuildGround(rig);
+        var rain = BuildRain(rig);
+
+        new SceneObject(engine, "Camera_Manager").AddComponent<Camera_Manager>(camera => camera.Camera_root = rig.Transform);
+        new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
+        BuildAudio(engine);
+        GameHud.Build(engine, out var fps, out var enemyCount);
+
+        var buff = new SceneObject(engine, "Buff").AddComponent<Buff_Base>();
+
+        new SceneObject(engine, "Game_Manager").AddComponent<Game_Manager>(run =>
+        {
+            run.Player_prefab = engine.Templates.Prefab<Player_Contronl>(PlayerTemplate.Name);
+            run.Character_table = tables.Characters;
+            run.Item_Table = new Item_Data_Table();
+            run.Buff_Table = tables.Buffs;
+            run.Exp_Table = tables.Experience;
+            run.Trap_Table = tables.Traps;
+            run.Player_Table = tables.Player;
+            run.Buff_prefab = buff;
+            run.Direct_light = light;
+            run.Rain_vxf = rain;
+            run.Spawn_rect = Spawn_rect;
+            run.Hide_rect = Hide_rect;
+            run.update_gap = Update_gap;
+            run.fps_text = fps;
+            run.enemy_Count_text = enemyCount;
+        });
+    }
+
+    private static void BuildCamera(SceneObject rig)
+    {
+        var camera = new SceneObject(rig.Engine, "Main Camera", rig.Transform) { Tag = "MainCamera" };
+        float pitch = Camera_Pitch * MathEx.Deg2Rad;
+        var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
+        camera.Transform.LocalPosition = -forward * Camera_Distance;
+        camera.Transform.LocalRotation = MathEx.LookRotation(forward);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = Camera_Field_Of_View;
+            c.ClearColor = Sea;
+        });
+    }
+
+    /// <summary>
+    /// A flat sand field carried by the rig, so it fills the view until the tile map takes over. It ends short of
+    /// the camera: a corner behind the camera would not project.
+    /// </summary>
+    private static void BuildGround(SceneObject rig)
+    {
+        var engine = rig.Engine;
+        var ground = new SceneObject(engine, "Ground", rig.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        ground.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
+        ground.Transform.LocalScale = new Vector3(120f, 40f, 1f);
+        ground.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Whole("ground", engine.Renderer.WhiteTexture, 1f);
+            r.Color = Sand;
+            r.SortingOrder = -100;
+        });
+    }
+
+    /// <summary>Falling streaks over the field around the player; off until a boss calls the rain.</summary>
+    private static SceneObject BuildRain(SceneObject rig)
+    {
+        var rain = new SceneObject(rig.Engine, "Rain_vxf", rig.Transform);
+        rain.Transform.LocalPosition = new Vector3(0f, 12f, 6f);
+        rain.Transform.LocalRotation = MathEx.Euler(180f, 0f, 0f);
+        rain.AddComponent<ParticleSystem>(p =>
+        {
+            p.MaxParticles = 600;
+            p.Shape = ParticleShape.Cone;
+            p.ShapeAngle = 0f;
+            p.ShapeRadius = 16f;
+            p.RateOverTime = 500f;
+            p.StartSpeed = new FloatRange(16f, 20f);
+            p.StartLifetime = new FloatRange(0.6f, 0.75f);
+            p.StartSize = new FloatRange(0.06f, 0.1f);
+            p.StartColor = RainDrop;
+        });
+        rain.SetActive(false);
+        return rain;
+    }
+
+    private static void BuildAudio(GameEngine engine)
+    {
+        var obj = new SceneObject(engine, "Audio_Manager");
+        var effects = obj.AddComponent<AudioSource>();
+        var single = obj.AddComponent<AudioSource>();
+        var music = obj.AddComponent<AudioSource>();
+        var table = GameAudio.Table;
+        obj.AddComponent<Audio_Manager>(audio =>
+        {
+            audio.Sxf_Audio_source = effects;
+            audio.sigle_Audio_source = single;
+            audio.Bgm_Audio_source = music;
+            audio.Audio_Table = table;
+        });
+    }
+}
