@@ -116,8 +116,8 @@ internal static class GroundArt
             float x = rng.NextSingle() * Tile, y = rng.NextSingle() * Tile, r = 14 + rng.NextSingle() * 10;
             Wrapped(x, y, r * 1.4f, (ox, oy) =>
             {
-                ink.Fill(Shapes.Ellipse(x + ox, y + oy, r * 1.4f, r * 0.8f), Palette.Fade(Palette.SandWet, 0.8f));
-                ink.Fill(Shapes.Ellipse(x + ox - 2, y + oy - 1, r * 1.05f, r * 0.5f), Palette.Fade(Palette.SeaLight, 0.22f));
+                ink.Glow(x + ox, y + oy, r * 1.5f, Palette.Fade(Palette.SandWet, 0.7f), r * 0.9f);
+                ink.Glow(x + ox - 2, y + oy - 1, r * 1.1f, Palette.Fade(Palette.SeaLight, 0.18f), r * 0.55f);
             });
         }
     }

@@ -1,9 +1,204 @@
+using System.Numerics;
+using SkiaSharp;
+
 namespace Tidebreaker.Content.Art;
 
+/// <summary>
+/// Interface pieces in dark lacquer red with gold borders. Panels, buttons, tracks and bars carry nine-slice
+/// borders so they stretch to any size without blurring their corners.
+/// </summary>
 internal static class InterfaceArt
 {
+    public const float PixelsPerUnit = 100f;
+
     public static void Register(ArtCatalog c)
     {
-        c.Group = "InterfaceArt";
+        c.Group = "Interface";
+        c.Picture(ArtNames.Panel, 256, 256, PixelsPerUnit, ArtStyle.Outlined, Panel, sliceBorder: new Vector4(56));
+        c.Picture(ArtNames.Button, 256, 96, PixelsPerUnit, ArtStyle.Outlined, ink => Button(ink, pressed: false), sliceBorder: new Vector4(40));
+        c.Picture(ArtNames.ButtonPressed, 256, 96, PixelsPerUnit, ArtStyle.Outlined, ink => Button(ink, pressed: true), sliceBorder: new Vector4(40));
+        c.Picture(ArtNames.ButtonRound, 128, 128, PixelsPerUnit, ArtStyle.Outlined, ink => RoundButton(ink, 64, 64, 58));
+        c.Picture(ArtNames.SliderTrack, 256, 32, PixelsPerUnit, ArtStyle.Outlined, ink => Groove(ink, 256, 32, null), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.SliderFill, 256, 32, PixelsPerUnit, ArtStyle.Outlined, ink => Groove(ink, 256, 32, (Palette.GoldLight, Palette.Flame)), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.SliderHandle, 64, 64, PixelsPerUnit, ArtStyle.Outlined, ink => Knob(ink, 32, 32, 27));
+        c.Picture(ArtNames.BarFrame, 256, 40, PixelsPerUnit, ArtStyle.Outlined, BarFrame, sliceBorder: new Vector4(20));
+        c.Picture(ArtNames.BarFill, 256, 40, PixelsPerUnit, ArtStyle.Tintable, ink => BarFill(ink, Palette.White, Palette.Mix(Palette.White, Palette.SteelShade, 0.35f)), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.BarFillHp, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Crab, Palette.RedShade), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.BarFillExp, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Soul, Palette.Sea), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.BarFillRage, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.FlameCore, Palette.FlameDeep), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.BarFillBoss, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Violet, Palette.VioletShade), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.SkillButton, 192, 192, PixelsPerUnit, ArtStyle.Outlined, SkillButton);
+        c.Picture(ArtNames.SkillFill, 192, 192, PixelsPerUnit, ArtStyle.Tintable, ink => ink.Fill(Shapes.Circle(96, 96, 80), Palette.Fade(Palette.White, 0.6f)));
+        c.Picture(ArtNames.SkillReady, 192, 192, PixelsPerUnit, ArtStyle.Tintable, ink =>
+        {
+            ink.Radial(Shapes.Circle(96, 96, 95), 96, 96, 95,
+                [Palette.Fade(Palette.White, 0f), Palette.Fade(Palette.White, 0f), Palette.Fade(Palette.White, 0.9f), Palette.Fade(Palette.White, 0f)], [0f, 0.72f, 0.86f, 1f]);
+        });
+        c.Picture(ArtNames.CardFrame, 320, 448, PixelsPerUnit, ArtStyle.Outlined, CardFrame);
+        c.Picture(ArtNames.Slot, 128, 128, PixelsPerUnit, ArtStyle.Outlined, Slot);
+        c.Picture(ArtNames.JoystickBase, 256, 256, PixelsPerUnit, ArtStyle.Outlined, JoystickBase);
+        c.Picture(ArtNames.JoystickHandle, 128, 128, PixelsPerUnit, ArtStyle.Outlined, ink => Knob(ink, 64, 64, 54));
+        c.Picture(ArtNames.TipArrow, 64, 64, PixelsPerUnit, ArtStyle.Outlined, ink =>
+        {
+            var arrow = Shapes.Poly(60, 32, 20, 6, 28, 26, 4, 26, 4, 38, 28, 38, 20, 58);
+            ink.Part(arrow, Palette.GoldLight, Palette.Gold, 2, 2);
+        });
+        c.Picture(ArtNames.IconPause, 96, 96, PixelsPerUnit, ArtStyle.Outlined, ink =>
+        {
+            RoundButton(ink, 48, 48, 44);
+            ink.Flat(Shapes.RoundRect(32, 28, 11, 40, 3), Palette.Paper);
+            ink.Flat(Shapes.RoundRect(53, 28, 11, 40, 3), Palette.Paper);
+        });
+        c.Picture(ArtNames.IconClose, 96, 96, PixelsPerUnit, ArtStyle.Outlined, ink =>
+        {
+            RoundButton(ink, 48, 48, 44);
+            var x = Shapes.Polyline(32, 32, 64, 64);
+            var y = Shapes.Polyline(64, 32, 32, 64);
+            ink.Stroke(x, Palette.Outline, 15f);
+            ink.Stroke(y, Palette.Outline, 15f);
+            ink.Stroke(x, Palette.Paper, 8f);
+            ink.Stroke(y, Palette.Paper, 8f);
+        });
+        c.Picture(ArtNames.Currency, 128, 128, 128, ArtStyle.Outlined, ink => PickupArt.LotusPowder(ink, 64, 72, 1.35f));
+    }
+
+    private static SKPath Rounded(float x, float y, float w, float h, float r) => Shapes.RoundRect(x, y, w, h, r);
+
+    private static void Panel(Ink ink)
+    {
+        var outer = Rounded(4, 4, 248, 248, 28);
+        ink.Linear(outer, 0, 4, 0, 252, [Palette.LacquerLight, Palette.Lacquer, Palette.LacquerDeep], [0f, 0.35f, 1f]);
+        ink.Stroke(Rounded(12, 12, 232, 232, 22), Palette.Gold, 5f);
+        ink.Stroke(Rounded(22, 22, 212, 212, 16), Palette.Fade(Palette.Gold, 0.7f), 2f);
+        ink.Stroke(outer, Palette.Outline, 5f);
+        // Cloud scrolls in the corners.
+        foreach (var (x, y, sx, sy) in new[] { (26f, 26f, 1f, 1f), (230f, 26f, -1f, 1f), (26f, 230f, 1f, -1f), (230f, 230f, -1f, -1f) })
+        {
+            ink.Save();
+            ink.Translate(x, y);
+            ink.Scale(sx, sy);
+            var scroll = Shapes.Curve(0, 26, 0, 6, 10, 0, 20, 4, 20, 14, 12, 16, 10, 10);
+            ink.Stroke(scroll, Palette.Outline, 7f);
+            ink.Stroke(scroll, Palette.Gold, 3.5f);
+            ink.Stroke(Shapes.Curve(26, 0, 8, 0), Palette.Gold, 3.5f);
+            ink.Restore();
+        }
+    }
+
+    private static void Button(Ink ink, bool pressed)
+    {
+        float drop = pressed ? 4f : 0f;
+        if (!pressed) ink.Fill(Rounded(6, 12, 244, 80, 30), Palette.Outline);
+        var face = Rounded(6, 6 + drop, 244, 78, 30);
+        ink.Linear(face, 0, 6 + drop, 0, 84 + drop,
+            pressed ? [Palette.Lacquer, Palette.LacquerDeep] : [Palette.Mix(Palette.Red, Palette.White, 0.15f), Palette.RedShade], null);
+        ink.Stroke(Rounded(13, 13 + drop, 230, 64, 24), Palette.Fade(Palette.Gold, pressed ? 0.7f : 1f), 3.5f);
+        if (!pressed) ink.Fill(Rounded(24, 16, 208, 14, 7), Palette.Fade(Palette.White, 0.25f));
+        ink.Stroke(face, Palette.Outline, 4.5f);
+    }
+
+    private static void RoundButton(Ink ink, float cx, float cy, float r)
+    {
+        var disc = Shapes.Circle(cx, cy, r);
+        ink.Radial(disc, cx - r * 0.3f, cy - r * 0.4f, r * 1.5f, [Palette.LacquerLight, Palette.Lacquer, Palette.LacquerDeep]);
+        ink.Stroke(Shapes.Circle(cx, cy, r * 0.86f), Palette.Gold, MathF.Max(3f, r * 0.07f));
+        ink.Stroke(disc, Palette.Outline, 4f);
+    }
+
+    private static void Groove(Ink ink, float w, float h, (SKColor Light, SKColor Deep)? fill)
+    {
+        var slot = Rounded(3, 3, w - 6, h - 6, (h - 6) / 2f);
+        if (fill is { } f)
+        {
+            ink.Linear(slot, 0, 3, 0, h - 3, [f.Light, f.Deep], null);
+            ink.Fill(Rounded(10, 7, w - 20, 5, 2.5f), Palette.Fade(Palette.White, 0.4f));
+        }
+        else
+        {
+            ink.Linear(slot, 0, 3, 0, h - 3, [Palette.Black, Palette.LacquerDeep], null);
+            ink.Fill(Rounded(8, h - 11, w - 16, 4, 2), Palette.Fade(Palette.Gold, 0.25f));
+        }
+        ink.Stroke(slot, Palette.Outline, 3.5f);
+        if (fill is null) ink.Stroke(Rounded(1.5f, 1.5f, w - 3, h - 3, (h - 3) / 2f), Palette.Fade(Palette.Gold, 0.8f), 1.5f);
+    }
+
+    private static void Knob(Ink ink, float cx, float cy, float r)
+    {
+        ink.Fill(Shapes.Circle(cx + r * 0.06f, cy + r * 0.12f, r), Palette.Fade(Palette.Outline, 0.5f));
+        ink.Part(Shapes.Circle(cx, cy, r * 0.94f), Palette.Gold, Palette.GoldShade, r * 0.08f, r * 0.1f);
+        ink.Part(Shapes.Circle(cx, cy, r * 0.6f), Palette.Red, Palette.RedShade, r * 0.05f, r * 0.06f);
+        HeroArt.Lotus(ink, cx, cy + r * 0.08f, r * 0.3f, Palette.GoldLight, Palette.Gold);
+        ink.Shine(cx - r * 0.4f, cy - r * 0.45f, r * 0.25f, r * 0.12f, 0.7f);
+    }
+
+    private static void BarFrame(Ink ink)
+    {
+        var frame = Rounded(2, 2, 252, 36, 18);
+        ink.Linear(frame, 0, 2, 0, 38, [Palette.Black, Palette.LacquerDeep], null);
+        ink.Stroke(Rounded(5, 5, 246, 30, 15), Palette.Gold, 3f);
+        ink.Stroke(frame, Palette.Outline, 3.5f);
+    }
+
+    private static void BarFill(Ink ink, SKColor light, SKColor deep)
+    {
+        var bar = Rounded(8, 8, 240, 24, 12);
+        ink.Linear(bar, 0, 8, 0, 32, [light, deep], [0.35f, 1f]);
+        ink.Fill(Rounded(14, 11, 228, 6, 3), Palette.Fade(Palette.White, 0.45f));
+        ink.Stroke(bar, Palette.Fade(Palette.Outline, 0.9f), 2f);
+    }
+
+    private static void SkillButton(Ink ink)
+    {
+        RoundButton(ink, 96, 96, 90);
+        ink.Glow(96, 104, 60, Palette.Fade(Palette.Flame, 0.55f));
+        // Three flames of the samadhi fire: the ultimate's sign.
+        ink.Part(Shapes.Flame(70, 130, 34, 56, -6), Palette.Flame, Palette.FlameDeep, 2, 2);
+        ink.Part(Shapes.Flame(122, 130, 34, 56, 6), Palette.Flame, Palette.FlameDeep, 2, 2);
+        ink.Part(Shapes.Flame(96, 136, 46, 90), Palette.Flame, Palette.FlameDeep, 3, 3);
+        ink.Fill(Shapes.Flame(96, 134, 24, 52), Palette.FlameCore);
+        HeroArt.Lotus(ink, 96, 140, 16, Palette.Gold, Palette.GoldShade);
+    }
+
+    private static void CardFrame(Ink ink)
+    {
+        var card = Rounded(6, 6, 308, 436, 26);
+        ink.Fill(Rounded(10, 14, 308, 434, 26), Palette.Fade(Palette.Outline, 0.6f));
+        ink.Linear(card, 0, 6, 0, 442, [Palette.Paper, Palette.PaperShade], null);
+        // Red header band for the weapon name, a round socket for its icon.
+        var band = Rounded(20, 20, 280, 64, 18);
+        ink.Linear(band, 0, 20, 0, 84, [Palette.Red, Palette.RedShade], null);
+        ink.Stroke(band, Palette.Outline, 3.5f);
+        ink.Stroke(Rounded(26, 26, 268, 52, 14), Palette.Fade(Palette.Gold, 0.9f), 2.5f);
+        ink.Radial(Shapes.Circle(160, 176, 76), 140, 150, 110, [Palette.LacquerLight, Palette.Lacquer, Palette.LacquerDeep]);
+        ink.Stroke(Shapes.Circle(160, 176, 76), Palette.Outline, 4f);
+        ink.Stroke(Shapes.Circle(160, 176, 68), Palette.Gold, 4f);
+        for (int k = 0; k < 3; k++) ink.Line2(44, 290 + k * 34, 276, 290 + k * 34, Palette.Fade(Palette.PaperShade, 0.9f), 2f);
+        ink.Stroke(Rounded(16, 16, 288, 416, 20), Palette.Gold, 5f);
+        ink.Stroke(card, Palette.Outline, 5f);
+        foreach (var (x, y) in new[] { (30f, 412f), (290f, 412f) }) HeroArt.Lotus(ink, x, y, 9, Palette.Gold, Palette.GoldShade);
+    }
+
+    private static void Slot(Ink ink)
+    {
+        var box = Rounded(6, 6, 116, 116, 20);
+        ink.Radial(box, 50, 40, 110, [Palette.LacquerLight, Palette.Lacquer, Palette.LacquerDeep]);
+        ink.Stroke(Rounded(12, 12, 104, 104, 15), Palette.Gold, 3.5f);
+        ink.Stroke(box, Palette.Outline, 4f);
+    }
+
+    private static void JoystickBase(Ink ink)
+    {
+        ink.Fill(Shapes.Circle(128, 128, 120), Palette.Fade(Palette.LacquerDeep, 0.45f));
+        ink.Stroke(Shapes.Circle(128, 128, 112), Palette.Fade(Palette.Gold, 0.85f), 5f);
+        ink.Stroke(Shapes.Circle(128, 128, 120), Palette.Fade(Palette.Outline, 0.8f), 4f);
+        ink.Stroke(Shapes.Circle(128, 128, 72), Palette.Fade(Palette.Gold, 0.35f), 2.5f);
+        for (int k = 0; k < 4; k++)
+        {
+            ink.Save();
+            ink.Rotate(k * 90f, 128, 128);
+            var tick = Shapes.Poly(128, 20, 142, 38, 114, 38);
+            ink.Part(tick, Palette.GoldLight, Palette.Gold, 1, 1);
+            ink.Restore();
+        }
     }
 }

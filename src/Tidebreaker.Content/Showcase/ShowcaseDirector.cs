@@ -33,7 +33,7 @@ public sealed class ShowcaseDirector : Component
     protected override void OnUpdate()
     {
         float t = Time.Time;
-        var heroPos = new Vector3(MathF.Sin(t * 0.6f) * 2.2f, 0f, 3f + MathF.Sin(t * 0.3f) * 0.6f);
+        var heroPos = new Vector3(MathF.Sin(t * 0.6f) * 2.4f, 0f, 2.4f + MathF.Sin(t * 0.3f) * 0.4f);
         if (Hero is not null)
         {
             var root = Hero.Transform.Parent!;

@@ -23,8 +23,8 @@ public static class ShowcaseScene
         var art = ArtLibrary.Shared;
 
         var cam = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0f, 6.5f, -6.2f);
-        cam.Transform.Rotation = MathEx.Euler(48f, 0f, 0f);
+        cam.Transform.Position = new Vector3(0f, 4.6f, -2.4f);
+        cam.Transform.Rotation = MathEx.Euler(46f, 0f, 0f);
         cam.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 80f;
@@ -65,8 +65,9 @@ public static class ShowcaseScene
         var decoRoot = new SceneObject(engine, "Decorations");
         for (int i = 0; i < 26; i++)
         {
-            var pos = new Vector3(rng.Range(-11f, 11f), 0f, rng.Range(-2f, 14f));
-            if (MathF.Abs(pos.X) < 3.5f && pos.Z < 6f) pos.X += pos.X < 0 ? -4f : 4f;
+            var pos = new Vector3(rng.Range(-9f, 9f), 0f, rng.Range(0f, 12f));
+            // Keep the middle clear for the hero and the monsters.
+            if (MathF.Abs(pos.X) < 4.2f && pos.Z < 7f) pos.X += pos.X < 0 ? -4.4f : 4.4f;
             var deco = new SceneObject(engine, "Deco", decoRoot.Transform);
             deco.Transform.Position = pos;
             // Lean back to face the camera, as the run's decorations do.
@@ -90,7 +91,7 @@ public static class ShowcaseScene
 
     private static Animator BuildHero(GameEngine engine, ArtLibrary art)
     {
-        var hero = Character(engine, art, "Hero", new Vector3(0f, 0f, 3f), 1.1f);
+        var hero = Character(engine, art, "Hero", new Vector3(0f, 0f, 2.6f), 1.1f);
         var picture = new SceneObject(engine, "Modle", hero.Transform);
         picture.Transform.LocalRotation = MathEx.Euler(20f, 0f, 0f);
         picture.AddComponent<SpriteRenderer>(r => r.SortingOrder = 5);
@@ -127,8 +128,8 @@ public static class ShowcaseScene
         return obj.AddComponent<LineRenderer>(l =>
         {
             l.PositionCount = 2;
-            l.StartWidth = 0.12f;
-            l.EndWidth = 0.12f;
+            l.StartWidth = 0.2f;
+            l.EndWidth = 0.2f;
             l.StartColor = Color.FromHex("#FFE9A8");
             l.EndColor = Color.FromHex("#FFB84A");
             l.Sprite = art.GetSprite(ArtNames.Rope);
@@ -148,11 +149,11 @@ public static class ShowcaseScene
             p.MaxParticles = 256;
             p.Duration = 1.5f;
             p.Looping = true;
-            p.RateOverTime = 18f;
+            p.RateOverTime = 30f;
             p.AddBurst(0f, 48);
             p.StartLifetime = new FloatRange(0.5f, 1.1f);
             p.StartSpeed = new FloatRange(2f, 5f);
-            p.StartSize = new FloatRange(0.15f, 0.35f);
+            p.StartSize = new FloatRange(0.3f, 0.6f);
             p.Gravity = new Vector3(0f, -6f, 0f);
             p.Shape = ParticleShape.Cone;
             p.ShapeAngle = 40f;
@@ -168,7 +169,7 @@ public static class ShowcaseScene
         var list = new ShowcaseMonster[kinds.Length];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var root = Character(engine, art, "Monster " + i, new Vector3(-4.5f + i * 3f, 0f, 7.5f), 0.9f);
+            var root = Character(engine, art, "Monster " + i, new Vector3(-3.3f + i * 2.2f, 0f, 5.2f), 0.9f);
             var picture = new SceneObject(engine, "Picture", root.Transform);
             picture.Transform.LocalRotation = MathEx.Euler(25f, 0f, 0f);
             picture.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
