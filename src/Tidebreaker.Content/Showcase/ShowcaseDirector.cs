@@ -61,22 +61,30 @@ public sealed class ShowcaseDirector : Component
         if (RageBar is not null) RageBar.FillAmount = t * 0.12f % 1f;
         if (SkillFill is not null) SkillFill.FillAmount = (t * 0.25f + 0.35f) % 1f;
 
-        // The label changes only when the effects do, so a steady frame builds no strings.
+        // One label per arrangement, made once: the effect changes build no strings.
         if (EffectLabel is not null && Monsters.Length > 0)
         {
             int first = Monsters[0].Effect;
             if (first != labelFor)
             {
                 labelFor = first;
-                EffectLabel.Value = string.Join("  ", Labels(first));
+                labels ??= MakeLabels();
+                EffectLabel.Value = labels[first];
             }
         }
     }
 
-    private string[] Labels(int first)
+    private string[]? labels;
+
+    private string[] MakeLabels()
     {
-        var names = new string[Monsters.Length];
-        for (int i = 0; i < Monsters.Length; i++) names[i] = ShowcaseMonster.EffectName((first + i) % 4);
-        return names;
+        var all = new string[4];
+        for (int first = 0; first < 4; first++)
+        {
+            var names = new string[Monsters.Length];
+            for (int i = 0; i < Monsters.Length; i++) names[i] = ShowcaseMonster.EffectName((first + i) % 4);
+            all[first] = string.Join("  ", names);
+        }
+        return all;
     }
 }

@@ -198,6 +198,22 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
         });
     }
 
+    private static readonly Dictionary<int, string> fps_labels = new();
+
+    /// <summary>"Fps:" and the rate with one decimal; each distinct read-out is built once, so the steady run allocates nothing.</summary>
+    private static string Fps_Label(float dt)
+    {
+        float fps = dt > 0f ? 1f / dt : 0f;
+        if (!float.IsFinite(fps) || fps > 100000f) fps = 0f;
+        int key = (int)MathF.Round(fps * 10f);
+        if (!fps_labels.TryGetValue(key, out var label))
+        {
+            label = "Fps:" + (key / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            if (fps_labels.Count < 4096) fps_labels[key] = label;
+        }
+        return label;
+    }
+
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
@@ -214,7 +230,7 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
         if (now > last_update + update_gap)
         {
             last_update = now;
-            if (fps_text != null) fps_text.Value = "Fps:" + (1f / dt).ToString("0.0");
+            if (fps_text != null) fps_text.Value = Fps_Label(dt);
         }
 
         var spawn = Spawn_Manager.Instance;
