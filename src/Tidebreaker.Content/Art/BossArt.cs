@@ -10,52 +10,58 @@ namespace Tidebreaker.Content.Art;
 internal static class BossArt
 {
     public const int Size = 256;
-    public const float Foot = 10f;
+    public const float Foot = 16f;
     public const float PixelsPerUnit = 100f;
 
     public static void Register(ArtCatalog c)
     {
         c.Group = "Bosses";
-        Sheet(c, ArtNames.MoleWalk, 6f, true, (ink, i) => Mole(ink, i / 4f, -1));
-        Sheet(c, ArtNames.MoleSkill, 6f, false, (ink, i) => Mole(ink, 0, i));
-        Sheet(c, ArtNames.MoleDead, 6f, false, (ink, i) => Fall(ink, i, 110, () => Mole(ink, 0, -1, dazed: true)));
-        Sheet(c, ArtNames.SorcererWalk, 6f, true, (ink, i) => Sorcerer(ink, i / 4f, -1));
-        Sheet(c, ArtNames.SorcererSkill, 8f, true, (ink, i) => Sorcerer(ink, i / 4f, i));
-        Sheet(c, ArtNames.SorcererDead, 6f, false, (ink, i) => Fall(ink, i, 150, () => Sorcerer(ink, 0, -1, dazed: true)));
-        Sheet(c, ArtNames.ShijiWalk, 6f, true, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Walk, i));
-        Sheet(c, ArtNames.ShijiSkill, 8f, true, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Breath, i));
-        Sheet(c, ArtNames.ShijiJump, 8f, false, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Jump, i));
-        Sheet(c, ArtNames.ShijiFly, 8f, false, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Fly, i));
-        Sheet(c, ArtNames.ShijiDead, 6f, false, (ink, i) => ShijiCrumble(ink, i));
+        // The figures are drawn at their own scale and shrunk to fit the frame around their feet.
+        const float mole = 0.84f, tall = 0.8f;
+        Sheet(c, ArtNames.MoleWalk, mole, 6f, true, (ink, i) => Mole(ink, i / 4f, -1));
+        Sheet(c, ArtNames.MoleSkill, mole, 6f, false, (ink, i) => Mole(ink, 0, i));
+        Sheet(c, ArtNames.MoleDead, mole, 6f, false, (ink, i) => Fall(ink, i, 230, 176, () => Mole(ink, 0, -1, dazed: true)));
+        Sheet(c, ArtNames.SorcererWalk, tall, 6f, true, (ink, i) => Sorcerer(ink, i / 4f, -1));
+        Sheet(c, ArtNames.SorcererSkill, tall, 8f, true, (ink, i) => Sorcerer(ink, i / 4f, i));
+        Sheet(c, ArtNames.SorcererDead, tall, 6f, false, (ink, i) => Fall(ink, i, 280, 130, () => Sorcerer(ink, 0, -1, dazed: true)));
+        Sheet(c, ArtNames.ShijiWalk, tall, 6f, true, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Walk, i));
+        Sheet(c, ArtNames.ShijiSkill, tall, 8f, true, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Breath, i));
+        Sheet(c, ArtNames.ShijiJump, tall, 8f, false, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Jump, i));
+        Sheet(c, ArtNames.ShijiFly, tall, 8f, false, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Fly, i));
+        Sheet(c, ArtNames.ShijiDead, tall, 6f, false, (ink, i) => ShijiCrumble(ink, i));
     }
 
     private enum ShijiMove { Walk, Breath, Jump, Fly }
 
-    private static void Sheet(ArtCatalog c, string name, float fps, bool loop, Action<Ink, int> draw) =>
+    private static void Sheet(ArtCatalog c, string name, float scale, float fps, bool loop, Action<Ink, int> draw) =>
         c.Sheet(name, Size, Size, 4, 1, PixelsPerUnit, new Vector2(0.5f, Foot / Size), fps, loop, ArtStyle.Outlined, (ink, i) =>
         {
             ink.Translate(Size / 2f, Size - Foot);
-            ink.Line = 4f;
+            ink.Scale(scale, scale);
+            ink.Line = 4f / scale;
             draw(ink, i);
         });
 
     private static float Wave(float t, float offset = 0f) => MathF.Sin((t + offset) * MathF.Tau);
 
-    /// <summary>Topples backwards over four frames and lies still, with stars circling on the last.</summary>
-    private static void Fall(Ink ink, int frame, float height, Action draw)
+    /// <summary>
+    /// Topples backwards over four frames and lies still, with stars circling on the last. The body of the
+    /// given height and thickness is slid right and lifted as it turns, so it lies on the ground, centred.
+    /// </summary>
+    private static void Fall(Ink ink, int frame, float height, float thickness, Action draw)
     {
-        float[] angle = [-8f, -30f, -62f, -84f];
-        float[] lift = [0f, -10f, -26f, -38f];
-        float[] shift = [0f, 20f, 50f, 80f];
+        float[] angles = [-8f, -30f, -62f, -86f];
+        float angle = angles[frame];
+        float tilt = MathF.Sin(-angle * MathF.PI / 180f);
         ink.Save();
-        ink.Translate(shift[frame] * height / 150f, lift[frame]);
-        ink.Rotate(angle[frame]);
+        ink.Translate(height * tilt * 0.5f, -thickness * 0.5f * tilt - 2f);
+        ink.Rotate(angle);
         draw();
         ink.Restore();
         if (frame >= 2)
             for (int k = 0; k < 3; k++)
-                Features.Twinkle(ink, -60 + k * 30, -80 + (k % 2) * 12, 9, Palette.GoldLight);
-        if (frame == 3) ink.Glow(0, -6, 110, Palette.Fade(Palette.SandShade, 0.6f), 16);
+                Features.Twinkle(ink, -60 + k * 30, -thickness - 20 + (k % 2) * 12, 9, Palette.GoldLight);
+        if (frame == 3) ink.Glow(0, -8, 110, Palette.Fade(Palette.SandShade, 0.6f), 8);
     }
 
     private static void Mole(Ink ink, float t, int skill, bool dazed = false)
@@ -63,8 +69,8 @@ internal static class BossArt
         float sway = skill < 0 && !dazed ? Wave(t) * 4f : 0f;
         float bob = skill < 0 ? MathF.Abs(Wave(t)) * 4f : 0f;
         float lean = skill switch { 0 => -6f, 1 => -10f, 2 => 12f, 3 => 4f, _ => 0f };
-        if (skill == 2) Dust(ink, 70, -6, 1f);
-        if (skill == 3) Dust(ink, 60, -10, 1.3f);
+        if (skill == 2) Dust(ink, 50, -10, 0.9f);
+        if (skill == 3) Dust(ink, 44, -12, 1.1f);
         // Feet.
         for (int k = 0; k < 2; k++)
         {
@@ -113,7 +119,7 @@ internal static class BossArt
         Paw(ink, 50, -122 + bob, fx2, fy2, back: false);
         ink.Restore();
         if (skill == 2)
-            for (int k = 0; k < 4; k++) Rockbit(ink, 70 + k * 18, -40 - k * 22 - (k % 2) * 14, 8 + k % 2 * 4, k * 40);
+            for (int k = 0; k < 4; k++) Rockbit(ink, 64 + k * 14, -46 - k * 22 - (k % 2) * 14, 8 + k % 2 * 4, k * 40);
     }
 
     private static void Paw(Ink ink, float sx, float sy, float hx, float hy, bool back)
@@ -234,7 +240,8 @@ internal static class BossArt
     private static void MagicCircle(Ink ink, float t)
     {
         ink.Save();
-        ink.Scale(1f, 0.32f, 0, -4);
+        ink.Translate(0, -12);
+        ink.Scale(1f, 0.28f, 0, -4);
         ink.Rotate(t * 90f, 0, -4);
         ink.Stroke(Shapes.Circle(0, -4, 100), Palette.Fade(Palette.Lightning, 0.9f), 5f);
         ink.Stroke(Shapes.Circle(0, -4, 80), Palette.Fade(Palette.Lightning, 0.7f), 3f);
@@ -286,17 +293,18 @@ internal static class BossArt
     {
         float sway = move == ShijiMove.Walk ? Wave(t) * 5f : 0f;
         float lift = 0f, crouch = 0f, lean = 0f;
-        if (move == ShijiMove.Jump) (crouch, lift) = frame switch { 0 => (14f, 0f), 1 => (0f, 26f), 2 => (-4f, 40f), _ => (16f, 0f) };
+        if (move == ShijiMove.Jump) (crouch, lift) = frame switch { 0 => (0.1f, 0f), 1 => (0f, 24f), 2 => (0f, 32f), _ => (0.12f, 0f) };
         if (move == ShijiMove.Breath) lean = frame switch { 0 => -8f, 1 => -4f, _ => 12f };
         if (move == ShijiMove.Fly)
         {
-            (lift, lean) = frame switch { 0 => (12f, 0f), 1 => (34f, 6f), 2 => (40f, -6f), _ => (6f, 10f) };
+            (lift, lean) = frame switch { 0 => (12f, 0f), 1 => (30f, 6f), 2 => (32f, -6f), _ => (6f, 10f) };
         }
-        if (move == ShijiMove.Jump && frame == 3) Dust(ink, 0, -4, 1.2f);
+        if (move == ShijiMove.Jump && frame == 3) Dust(ink, 0, -10, 1.1f);
         if (move == ShijiMove.Jump && lift > 0) ink.Glow(0, -6, 70 - lift, Palette.Fade(Palette.Outline, 0.25f), 12);
 
         ink.Save();
-        ink.Translate(0, -lift + crouch);
+        ink.Translate(0, -lift);
+        ink.Scale(1f + crouch * 0.5f, 1f - crouch);
         ink.Rotate(lean, 0, -40);
         // Floating stones orbit her.
         for (int k = 0; k < 3; k++)
@@ -310,6 +318,10 @@ internal static class BossArt
         float hem = move == ShijiMove.Jump && frame is 1 or 2 ? -30 : 0;
         var gown = Shapes.Blob(-26, -170, 26, -170, 38, -110, 54 + sway, -20 + hem, 50 + sway, -4 + hem, 0, 0 + hem, -52 + sway, -4 + hem, -54 + sway, -22 + hem, -38, -110);
         ink.Part(gown, Palette.Stone, Palette.StoneShade, 7, 8);
+        // A jade-green hem with a cloud border, so the grey gown does not read as bare rock.
+        ink.Stroke(Shapes.Curve(-52 + sway, -16 + hem, 0, -10 + hem, 50 + sway, -16 + hem), Palette.Outline, 14f);
+        ink.Stroke(Shapes.Curve(-52 + sway, -16 + hem, 0, -10 + hem, 50 + sway, -16 + hem), Palette.Silk, 9f);
+        for (int k = -2; k <= 2; k++) ink.Stroke(Shapes.Curve(k * 18 - 6 + sway * 0.5f, -30 + hem, k * 18 + sway * 0.5f, -38 + hem, k * 18 + 6 + sway * 0.5f, -30 + hem), Palette.SilkShade, 3f);
         ink.Stroke(Shapes.Polyline(-24, -80, -14, -62, -22, -44, -10, -24), Palette.StoneShade, 3f);
         ink.Stroke(Shapes.Polyline(26, -96, 18, -78, 30, -60), Palette.StoneShade, 3f);
         ink.Part(Shapes.RoundRect(-36, -120, 74, 14, 6), Palette.Silk, Palette.SilkShade, 2, 2);
@@ -318,11 +330,13 @@ internal static class BossArt
 
         // Head: high bun with a jade pin, stone-pale face.
         float hx = 6, hy = -196;
-        ink.Part(Shapes.Ellipse(hx - 14, hy - 40, 22, 20), Palette.RockShade, Palette.Mix(Palette.RockShade, Palette.Outline, 0.4f), 2, 3);
+        ink.Part(Shapes.Ellipse(hx - 14, hy - 40, 22, 20), Palette.Hair, Palette.Black, 2, 3);
+        ink.Part(Shapes.Poly(hx - 30, hy - 50, hx - 23, hy - 62, hx - 14, hy - 54, hx - 6, hy - 63, hx + 2, hy - 50), Palette.Jade, Palette.JadeShade, 1, 1);
         ink.Limb(4f, Palette.Jade, hx - 48, hy - 50, hx + 20, hy - 34);
         ink.Part(Shapes.Circle(hx + 22, hy - 34, 6), Palette.Jade, Palette.JadeShade, 1, 1);
         ink.Part(Shapes.Ellipse(hx, hy, 26, 28), Palette.StoneLight, Palette.Stone, 4, 4);
-        ink.Part(Shapes.Blob(hx - 26, hy + 6, hx - 24, hy - 22, hx, hy - 30, hx + 26, hy - 18, hx + 8, hy - 14, hx - 12, hy - 6, hx - 18, hy + 20), Palette.RockShade, Palette.Mix(Palette.RockShade, Palette.Outline, 0.4f), 2, 2);
+        ink.Part(Shapes.Blob(hx - 26, hy + 6, hx - 24, hy - 22, hx, hy - 30, hx + 26, hy - 18, hx + 8, hy - 14, hx - 12, hy - 6, hx - 18, hy + 20), Palette.Hair, Palette.Black, 2, 2);
+        ink.Fill(Shapes.Ellipse(hx + 22, hy + 12, 4.5f, 2.8f), Palette.Fade(Palette.Lotus, 0.6f));
         ink.Stroke(Shapes.Polyline(hx - 10, hy + 4, hx - 4, hy + 12, hx - 10, hy + 20), Palette.Stone, 2f);
         bool breathing = move == ShijiMove.Breath && frame >= 2;
         Features.Eye(ink, hx + 8, hy + 2, 5.5f, angry: true, iris: Palette.Jade);
@@ -370,18 +384,18 @@ internal static class BossArt
         if (frame < 2)
         {
             ink.Save();
-            if (frame == 1) { ink.Translate(0, 30); ink.Scale(1f, 0.86f, 0, 0); }
+            if (frame == 1) ink.Scale(1.04f, 0.8f, 0, 0);
             Shiji(ink, 0, ShijiMove.Walk, 0);
             ink.Restore();
             ink.Stroke(Shapes.Polyline(-10, -200 + frame * 30, 4, -160 + frame * 30, -8, -120, 10, -70, -4, -30), Palette.Jade, 4f);
             ink.Glow(0, -120 + frame * 20, 90, Palette.Fade(Palette.Jade, 0.35f));
             return;
         }
-        Dust(ink, 0, -6, frame == 2 ? 1.4f : 1.1f);
+        Dust(ink, 0, -10, frame == 2 ? 1.2f : 1f);
         int count = frame == 2 ? 12 : 10;
         for (int k = 0; k < count; k++)
         {
-            float x = -70 + (k * 37 % 140), y = -12 - (k % 4) * (frame == 2 ? 22 : 12);
+            float x = -70 + (k * 37 % 140), y = -18 - (k % 4) * (frame == 2 ? 22 : 12);
             Rockbit(ink, x, y, 12 + k % 3 * 5, k * 31);
         }
         ink.Part(Shapes.Circle(10, -50 + (frame - 2) * 20, 10), Palette.Jade, Palette.JadeShade, 1, 1);

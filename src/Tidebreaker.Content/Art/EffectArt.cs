@@ -93,7 +93,7 @@ internal static class EffectArt
     private static void SpawnDoor(Ink ink, int frame)
     {
         // A whirlpool opening in the ground, seen from above and turning.
-        ink.Part(Shapes.Ellipse(96, 96, 88, 88), Palette.SeaDeep, Palette.Mix(Palette.SeaDeep, Palette.Outline, 0.5f), 0, 0);
+        ink.Part(Shapes.Ellipse(96, 96, 82, 82), Palette.SeaDeep, Palette.Mix(Palette.SeaDeep, Palette.Outline, 0.5f), 0, 0);
         ink.Save();
         ink.Rotate(frame * 22.5f, 96, 96);
         for (int arm = 0; arm < 4; arm++)
@@ -101,7 +101,7 @@ internal static class EffectArt
             var pts = new List<float>();
             for (int s = 0; s <= 10; s++)
             {
-                float a = arm * MathF.Tau / 4f + s * 0.42f, r = 84 - s * 7.5f;
+                float a = arm * MathF.Tau / 4f + s * 0.42f, r = 78 - s * 7f;
                 pts.Add(96 + MathF.Cos(a) * r);
                 pts.Add(96 + MathF.Sin(a) * r);
             }
@@ -112,11 +112,11 @@ internal static class EffectArt
         }
         ink.Restore();
         ink.Glow(96, 96, 30, Palette.Fade(Palette.Soul, 0.8f));
-        ink.Stroke(Shapes.Circle(96, 96, 88), Palette.Outline, 5f);
+        ink.Stroke(Shapes.Circle(96, 96, 82), Palette.Outline, 5f);
         for (int k = 0; k < 12; k++)
         {
             float a = (k * 30f + frame * 10f) * MathF.PI / 180f;
-            ink.Part(Shapes.Circle(96 + MathF.Cos(a) * 88, 96 + MathF.Sin(a) * 88, 6 + (k + frame) % 3), Palette.Belly, Palette.SeaLight, 1, 1);
+            ink.Part(Shapes.Circle(96 + MathF.Cos(a) * 82, 96 + MathF.Sin(a) * 82, 5 + (k + frame) % 3), Palette.Belly, Palette.SeaLight, 1, 1);
         }
     }
 
@@ -127,7 +127,7 @@ internal static class EffectArt
         var side = Shapes.Poly(98, 40, 120, 14, 120, 98, 98, 122);
         ink.Fill(front, Palette.Fade(Palette.SeaLight, 0.55f));
         ink.Fill(side, Palette.Fade(Palette.Sea, 0.55f));
-        ink.Fill(top, Palette.Fade(Palette.White, 0.7f));
+        ink.Fill(top, Palette.Fade(Palette.White, 0.9f));
         ink.Outline(front);
         ink.Outline(top);
         ink.Outline(side);

@@ -161,14 +161,15 @@ internal static class GroundArt
 
     private static void CoralFan(Ink ink)
     {
-        var fan = Shapes.Blob(64, 120, 24, 96, 14, 60, 30, 26, 64, 14, 98, 26, 114, 60, 104, 96);
+        var fan = Shapes.Blob(60, 104, 26, 84, 10, 50, 22, 20, 50, 8, 82, 10, 110, 24, 120, 56, 100, 86, 70, 104);
         ink.Part(fan, Palette.Violet, Palette.VioletShade, 4, 5);
         for (int k = 0; k < 7; k++)
         {
             float a = (-160 + k * 23) * MathF.PI / 180f;
-            ink.Stroke(Shapes.Curve(64, 118, 64 + MathF.Cos(a) * 26, 118 + MathF.Sin(a) * 40, 64 + MathF.Cos(a) * 46, 118 + MathF.Sin(a) * 92), Palette.VioletLight, 2.5f);
+            ink.Stroke(Shapes.Curve(62, 102, 62 + MathF.Cos(a) * 24, 102 + MathF.Sin(a) * 32, 62 + MathF.Cos(a) * 48, 102 + MathF.Sin(a) * 76), Palette.VioletLight, 2.5f);
         }
         for (int k = 0; k < 6; k++) ink.Fill(Shapes.Circle(30 + k * 13, 40 + (k % 2) * 14, 3), Palette.VioletLight);
+        ink.Limb(9f, Palette.VioletShade, 64, 122, 62, 100);
         ink.Part(Shapes.Ellipse(64, 121, 14, 5), Palette.VioletShade, Palette.Outline, 1, 1);
     }
 

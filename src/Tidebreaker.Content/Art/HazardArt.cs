@@ -98,11 +98,11 @@ internal static class HazardArt
 
     private static void ChainStrip(Ink ink)
     {
-        // Links alternate face-on and edge-on, 32 px each, so 64 px repeats.
+        // One face-on link and one edge-on link per 64 px; the edge-on link crosses the seam, so it is drawn
+        // at both ends and the strip joins itself.
+        foreach (float x in new[] { 24f, 24f - 64f })
+            ink.Part(Shapes.RoundRect(x, 11, 48, 10, 5), Palette.SteelShade, Palette.Mix(Palette.SteelShade, Palette.Outline, 0.3f), 1, 1);
         ink.Part(Shapes.Ring(16, 16, 14, 8), Palette.Steel, Palette.SteelShade, 1.5f, 1.5f);
-        ink.Part(Shapes.RoundRect(28, 12, 24, 8, 4), Palette.SteelShade, Palette.Mix(Palette.SteelShade, Palette.Outline, 0.3f), 1, 1);
-        ink.Part(Shapes.Ring(64 + 16, 16, 14, 8), Palette.Steel, Palette.SteelShade, 1.5f, 1.5f);
-        ink.Part(Shapes.RoundRect(-4, 12, 8, 8, 3), Palette.SteelShade, Palette.SteelShade, 0, 0);
     }
 
     private static void Curse(Ink ink, int frame)

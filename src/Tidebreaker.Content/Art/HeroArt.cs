@@ -52,6 +52,7 @@ internal static class HeroArt
         float breathe = 0.5f - 0.5f * MathF.Cos(t * MathF.Tau);
         return new HeroPose
         {
+            SashLength = 1f,
             Bob = breathe * 2.5f,
             FrontFootX = 5, BackFootX = -5,
             FrontArm = 8 + breathe * 4, BackArm = -6 - breathe * 3,
@@ -65,6 +66,7 @@ internal static class HeroArt
         float s = MathF.Sin(t * MathF.Tau), co = MathF.Cos(t * MathF.Tau);
         return new HeroPose
         {
+            SashLength = 1f,
             Bob = -MathF.Abs(s) * 4f + 2f,
             FrontFootX = s * 15f, FrontFootLift = MathF.Max(0, co) * 7f,
             BackFootX = -s * 15f, BackFootLift = MathF.Max(0, -co) * 7f,
@@ -78,6 +80,7 @@ internal static class HeroArt
         float t = i / (float)n;
         return new HeroPose
         {
+            SashLength = 1f,
             Bob = MathF.Sin(t * MathF.Tau) * 1.5f,
             FrontFootX = 12, BackFootX = -12,
             FrontArm = fast ? -40 : 20, BackArm = fast ? 50 : -20,
@@ -100,14 +103,14 @@ internal static class HeroArt
     private static void Death(Ink ink, float t)
     {
         ink.Translate(DeathWidth / 2f, Size - FootMargin);
-        var pose = new HeroPose { Eyes = t < 0.15f ? HeroEyes.Closed : HeroEyes.Dazed, FrontFootX = 6, BackFootX = -6, Phase = 0.3f };
+        var pose = new HeroPose { Eyes = t < 0.15f ? HeroEyes.Closed : HeroEyes.Dazed, FrontFootX = 6, BackFootX = -6, Phase = 0.3f, SashLength = 1f - 0.55f * t };
         float angle, dx, dy;
         if (t < 0.5f)
         {
             float u = t / 0.5f;
             angle = -20f * u;
             dx = -6f * u;
-            dy = 0;
+            dy = -8f * u;
             pose.Bob = 16f * u;
             pose.FrontArm = 40 + 60 * u;
             pose.BackArm = -40 - 50 * u;
@@ -118,8 +121,8 @@ internal static class HeroArt
             float u = MathF.Min(1f, (t - 0.5f) / 0.5f);
             float e = 1f - (1f - u) * (1f - u);
             angle = -20f - 70f * e;
-            dx = -6f + 86f * e;
-            dy = -40f * e;
+            dx = -6f + 92f * e;
+            dy = -8f - 50f * e;
             pose.Bob = 16f;
             pose.FrontArm = 100 + 40 * e;
             pose.BackArm = -90 - 40 * e;
@@ -138,13 +141,16 @@ internal static class HeroArt
         float b = p.Bob - lift;
         float hx = 4f, hy = -128f + b;
 
+        // Riding lifts him; a touch smaller keeps his buns inside the frame.
+        if (p.Riding) ink.Scale(0.9f, 0.9f);
+        else if (p.Skill) ink.Scale(0.93f, 0.93f);
         if (p.Skill) Aura(ink, p.Phase);
         if (p.Riding) Wheel(ink, -13, -15, p.WheelSpin + 40f, back: true, p.Phase);
 
         ink.Save();
         ink.Rotate(p.Lean, 0, -lift);
 
-        SashBack(ink, b, p.Phase);
+        SashBack(ink, b, p.Phase, p.SashLength);
         if (p.Skill) ExtraArms(ink, b, back: true);
 
         float backArm = p.ArmsForward ? 75f : p.BackArm;
@@ -167,7 +173,7 @@ internal static class HeroArt
 
         if (p.Riding) Wheel(ink, 14, -15, p.WheelSpin, back: false, p.Phase);
         if (p.Bubble > 0) NoseBubble(ink, hx + 36, hy + 12, p.Bubble);
-        for (int z = 0; z < p.Zs; z++) SleepLetter(ink, hx + 40 + z * 12, hy - 22 - z * 13, 9 + z * 3);
+        for (int z = 0; z < p.Zs; z++) SleepLetter(ink, hx + 40 + z * 12, hy - 16 - z * 12, 9 + z * 3);
     }
 
     private static void Aura(Ink ink, float phase)
@@ -175,6 +181,7 @@ internal static class HeroArt
         float f = MathF.Sin(phase * MathF.Tau) * 6f;
         ink.Layer(0.85f, () =>
         {
+            ink.Scale(1f, 0.92f);
             ink.Glow(0, -96, 96, Palette.Fade(Palette.Flame, 0.55f));
             var outer = Shapes.Blob(0, -186 - f, 30, -150, 58, -170 + f, 62, -120, 84, -110 - f, 66, -60, 56, -12, -56, -12, -66, -60,
                 -86, -112 + f, -62, -122, -58, -172 - f, -30, -150);
@@ -185,19 +192,20 @@ internal static class HeroArt
         });
     }
 
-    private static void SashBack(Ink ink, float b, float phase)
+    private static void SashBack(Ink ink, float b, float phase, float length)
     {
         float w(float k) => MathF.Sin((phase + k) * MathF.Tau);
+        float L(float x) => x * length;
         float[] line =
         [
             14, -98 + b,
             -10, -106 + b,
-            -30, -128 + b + w(0.0f) * 2,
-            -52, -142 + b + w(0.1f) * 3,
-            -74, -130 + b + w(0.2f) * 5,
-            -82, -104 + b + w(0.35f) * 7,
-            -86, -76 + b + w(0.5f) * 9,
-            -80, -50 + b + w(0.65f) * 10,
+            L(-30), -128 + b + w(0.0f) * 2,
+            L(-52), -142 + b + w(0.1f) * 3,
+            L(-74), -130 + b + w(0.2f) * 5,
+            L(-82), -104 + b + w(0.35f) * 7,
+            L(-86), -76 + b + w(0.5f) * 9,
+            L(-80), -50 + b + w(0.65f) * 10,
         ];
         ink.Part(Shapes.Ribbon(line, 18, 10), Palette.Red, Palette.RedShade, 2, 4, exact: true);
         // A gold edge stripe gives the silk its trim.

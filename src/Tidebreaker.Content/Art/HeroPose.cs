@@ -14,6 +14,8 @@ internal struct HeroPose
     public float HeadTilt;
     /// <summary>Forward lean of the whole body in degrees.</summary>
     public float Lean;
+    /// <summary>How far the sash trails behind him, 1 at full length.</summary>
+    public float SashLength;
     public bool Skill;
     public bool Riding;
     public float WheelSpin;

@@ -18,15 +18,15 @@ internal static class InterfaceArt
         c.Picture(ArtNames.Button, 256, 96, PixelsPerUnit, ArtStyle.Outlined, ink => Button(ink, pressed: false), sliceBorder: new Vector4(40));
         c.Picture(ArtNames.ButtonPressed, 256, 96, PixelsPerUnit, ArtStyle.Outlined, ink => Button(ink, pressed: true), sliceBorder: new Vector4(40));
         c.Picture(ArtNames.ButtonRound, 128, 128, PixelsPerUnit, ArtStyle.Outlined, ink => RoundButton(ink, 64, 64, 58));
-        c.Picture(ArtNames.SliderTrack, 256, 32, PixelsPerUnit, ArtStyle.Outlined, ink => Groove(ink, 256, 32, null), sliceBorder: new Vector4(16));
-        c.Picture(ArtNames.SliderFill, 256, 32, PixelsPerUnit, ArtStyle.Outlined, ink => Groove(ink, 256, 32, (Palette.GoldLight, Palette.Flame)), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.SliderTrack, 256, 32, PixelsPerUnit, ArtStyle.Outlined, ink => Groove(ink, 256, 32, null), sliceBorder: new Vector4(16, 12, 16, 12));
+        c.Picture(ArtNames.SliderFill, 256, 32, PixelsPerUnit, ArtStyle.Outlined, ink => Groove(ink, 256, 32, (Palette.GoldLight, Palette.Flame)), sliceBorder: new Vector4(16, 12, 16, 12));
         c.Picture(ArtNames.SliderHandle, 64, 64, PixelsPerUnit, ArtStyle.Outlined, ink => Knob(ink, 32, 32, 27));
-        c.Picture(ArtNames.BarFrame, 256, 40, PixelsPerUnit, ArtStyle.Outlined, BarFrame, sliceBorder: new Vector4(20));
-        c.Picture(ArtNames.BarFill, 256, 40, PixelsPerUnit, ArtStyle.Tintable, ink => BarFill(ink, Palette.White, Palette.Mix(Palette.White, Palette.SteelShade, 0.35f)), sliceBorder: new Vector4(16));
-        c.Picture(ArtNames.BarFillHp, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Crab, Palette.RedShade), sliceBorder: new Vector4(16));
-        c.Picture(ArtNames.BarFillExp, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Soul, Palette.Sea), sliceBorder: new Vector4(16));
-        c.Picture(ArtNames.BarFillRage, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.FlameCore, Palette.FlameDeep), sliceBorder: new Vector4(16));
-        c.Picture(ArtNames.BarFillBoss, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Violet, Palette.VioletShade), sliceBorder: new Vector4(16));
+        c.Picture(ArtNames.BarFrame, 256, 40, PixelsPerUnit, ArtStyle.Outlined, BarFrame, sliceBorder: new Vector4(20, 14, 20, 14));
+        c.Picture(ArtNames.BarFill, 256, 40, PixelsPerUnit, ArtStyle.Tintable, ink => BarFill(ink, Palette.White, Palette.Mix(Palette.White, Palette.SteelShade, 0.35f)), sliceBorder: new Vector4(16, 14, 16, 14));
+        c.Picture(ArtNames.BarFillHp, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Crab, Palette.RedShade), sliceBorder: new Vector4(16, 14, 16, 14));
+        c.Picture(ArtNames.BarFillExp, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Soul, Palette.Sea), sliceBorder: new Vector4(16, 14, 16, 14));
+        c.Picture(ArtNames.BarFillRage, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.FlameCore, Palette.FlameDeep), sliceBorder: new Vector4(16, 14, 16, 14));
+        c.Picture(ArtNames.BarFillBoss, 256, 40, PixelsPerUnit, ArtStyle.Outlined, ink => BarFill(ink, Palette.Violet, Palette.VioletShade), sliceBorder: new Vector4(16, 14, 16, 14));
         c.Picture(ArtNames.SkillButton, 192, 192, PixelsPerUnit, ArtStyle.Outlined, SkillButton);
         c.Picture(ArtNames.SkillFill, 192, 192, PixelsPerUnit, ArtStyle.Tintable, ink => ink.Fill(Shapes.Circle(96, 96, 80), Palette.Fade(Palette.White, 0.6f)));
         c.Picture(ArtNames.SkillReady, 192, 192, PixelsPerUnit, ArtStyle.Tintable, ink =>
@@ -115,7 +115,7 @@ internal static class InterfaceArt
         }
         else
         {
-            ink.Linear(slot, 0, 3, 0, h - 3, [Palette.Black, Palette.LacquerDeep], null);
+            ink.Linear(slot, 0, 3, 0, h - 3, [Palette.LacquerDeep, Palette.Lacquer], null);
             ink.Fill(Rounded(8, h - 11, w - 16, 4, 2), Palette.Fade(Palette.Gold, 0.25f));
         }
         ink.Stroke(slot, Palette.Outline, 3.5f);
@@ -134,7 +134,7 @@ internal static class InterfaceArt
     private static void BarFrame(Ink ink)
     {
         var frame = Rounded(2, 2, 252, 36, 18);
-        ink.Linear(frame, 0, 2, 0, 38, [Palette.Black, Palette.LacquerDeep], null);
+        ink.Linear(frame, 0, 2, 0, 38, [Palette.LacquerDeep, Palette.Lacquer], null);
         ink.Stroke(Rounded(5, 5, 246, 30, 15), Palette.Gold, 3f);
         ink.Stroke(frame, Palette.Outline, 3.5f);
     }

@@ -64,14 +64,14 @@ internal static class MinionArt
         float bob = MathF.Abs(Wave(t)) * 3f;
         // Antennae behind everything.
         float sw = Wave(t) * 6f;
-        ink.Stroke(Shapes.Curve(28, -112 + bob, 10, -140 + bob, -24, -148 + sw, -56, -132 + sw), Palette.Outline, 5f);
-        ink.Stroke(Shapes.Curve(28, -112 + bob, 10, -140 + bob, -24, -148 + sw, -56, -132 + sw), Palette.CoralLight, 2f);
-        ink.Stroke(Shapes.Curve(30, -110 + bob, 24, -146 + bob, 0, -158 - sw, -30, -156 - sw), Palette.Outline, 5f);
-        ink.Stroke(Shapes.Curve(30, -110 + bob, 24, -146 + bob, 0, -158 - sw, -30, -156 - sw), Palette.CoralLight, 2f);
+        ink.Stroke(Shapes.Curve(28, -112 + bob, 10, -134 + bob, -24, -140 + sw, -56, -126 + sw), Palette.Outline, 5f);
+        ink.Stroke(Shapes.Curve(28, -112 + bob, 10, -134 + bob, -24, -140 + sw, -56, -126 + sw), Palette.CoralLight, 2f);
+        ink.Stroke(Shapes.Curve(30, -110 + bob, 24, -136 + bob, 0, -144 - sw * 0.5f, -30, -142 - sw * 0.5f), Palette.Outline, 5f);
+        ink.Stroke(Shapes.Curve(30, -110 + bob, 24, -136 + bob, 0, -144 - sw * 0.5f, -30, -142 - sw * 0.5f), Palette.CoralLight, 2f);
 
         // Tail fan.
-        ink.Part(Shapes.Blob(-22, -18 + bob, -50, -30 + bob, -56, -10 + bob, -40, 0, -20, -6 + bob), Palette.Coral, Palette.CoralShade, 2, 2);
-        ink.Part(Shapes.Blob(-24, -16 + bob, -44, -2, -30, 6, -14, -6 + bob), Palette.CoralShade, Palette.Mix(Palette.CoralShade, Palette.Outline, 0.3f), 1, 1);
+        ink.Part(Shapes.Blob(-22, -22 + bob, -50, -34 + bob, -56, -14 + bob, -40, -6, -20, -10 + bob), Palette.Coral, Palette.CoralShade, 2, 2);
+        ink.Part(Shapes.Blob(-24, -20 + bob, -44, -8, -30, -2, -14, -10 + bob), Palette.CoralShade, Palette.Mix(Palette.CoralShade, Palette.Outline, 0.3f), 1, 1);
 
         Legs(ink, t, 10, -30 + bob, 9, Palette.Coral, Palette.CoralShade, Palette.CoralShade);
 
@@ -101,8 +101,8 @@ internal static class MinionArt
         float tilt = Wave(t) * 3f;
         ink.Save();
         ink.Rotate(tilt, 38, -60);
-        ink.Limb(5f, Palette.Wood, 34, -8, 42, -130);
-        var fork = Shapes.Poly(30, -128, 54, -130, 56, -150, 50, -136, 46, -156, 40, -136, 32, -150);
+        ink.Limb(5f, Palette.Wood, 34, -12, 42, -126);
+        var fork = Shapes.Poly(30, -124, 54, -126, 56, -142, 50, -132, 46, -146, 40, -132, 32, -142);
         ink.Part(fork, Palette.Steel, Palette.SteelShade, 1, 1);
         ink.Restore();
         ink.Limb(6f, Palette.Coral, 4, -78 + bob, 22, -74 + bob, 36, -80 + bob);
@@ -119,9 +119,9 @@ internal static class MinionArt
             for (int k = 0; k < 3; k++)
             {
                 float phase = Wave(t, k * 0.33f + (side > 0 ? 0.5f : 0f));
-                float rootX = side * (20 + k * 9), rootY = -40 + bob + k * 3;
-                float kneeX = side * (44 + k * 8), kneeY = -52 + bob + k * 4 - phase * 4;
-                float footX = side * (50 + k * 9) + phase * 4, footY = -2 - MathF.Max(0, phase) * 5;
+                float rootX = side * (20 + k * 8), rootY = -40 + bob + k * 3;
+                float kneeX = side * (42 + k * 7), kneeY = -52 + bob + k * 4 - phase * 4;
+                float footX = side * (46 + k * 8) + phase * 3, footY = -2 - MathF.Max(0, phase) * 5;
                 ink.Limb(8f, k == 1 ? Palette.Crab : Palette.CrabShade, rootX, rootY, kneeX, kneeY, footX, footY);
             }
         float snap = (Wave(t) + 1f) * 10f;
@@ -141,7 +141,7 @@ internal static class MinionArt
         ink.Part(plate, Palette.Teal, Palette.TealShade, 2, 2);
         ink.Stroke(Shapes.Curve(-22, -44 + bob, 0, -50 + bob, 24, -44 + bob), Palette.Gold, 2.5f);
         ink.Stroke(Shapes.Curve(-8, -40 + bob, 0, -37 + bob, 10, -40 + bob), Palette.Outline, 2.5f);
-        Features.Claw(ink, 50, -78 + bob, 32, -40, snap, Palette.Crab, Palette.CrabShade);
+        Features.Claw(ink, 42, -80 + bob, 28, -40, snap, Palette.Crab, Palette.CrabShade);
     }
 
     private static void Fish(Ink ink, float t)
@@ -149,7 +149,7 @@ internal static class MinionArt
         float bob = MathF.Abs(Wave(t)) * 4f;
         Legs(ink, t, 14, -30 + bob, 11, Palette.CoralLight, Palette.Coral, Palette.Coral);
         float flap = Wave(t) * 8f;
-        Features.Fin(ink, -36, -62 + bob, -64, -80 + bob + flap, 20, Palette.TealLight, Palette.TealShade);
+        Features.Fin(ink, -36, -62 + bob, -58, -78 + bob + flap, 18, Palette.TealLight, Palette.TealShade);
         Features.Fin(ink, -6, -96 + bob, -16, -122 + bob, 16, Palette.TealLight, Palette.TealShade);
         var body = Shapes.Blob(-42, -62 + bob, -24, -94 + bob, 14, -100 + bob, 42, -78 + bob, 46, -54 + bob, 26, -30 + bob, -12, -28 + bob, -36, -42 + bob);
         ink.Part(body, Palette.Teal, Palette.TealShade, 5, 6);
@@ -169,7 +169,7 @@ internal static class MinionArt
         float bob = MathF.Abs(Wave(t)) * 3f;
         float angle = attack ? -150f + t * 4f * 70f : t * 360f;
         float handX = 30, handY = -64 + bob;
-        float reach = attack ? 58f : 50f;
+        float reach = attack ? 26f : 44f;
         float rad = angle * MathF.PI / 180f;
         float ballX = handX + MathF.Cos(rad) * reach * (attack ? 1f : 0.6f), ballY = handY + MathF.Sin(rad) * reach * (attack ? 0.8f : 0.45f) - (attack ? 10 : 30);
         bool ballBehind = !attack && MathF.Sin(rad) < 0;
@@ -318,7 +318,7 @@ internal static class MinionArt
         {
             float baseX = -30 + k * 12;
             float w = Wave(t, k * 0.17f) * 10f;
-            float end = -58 + k * 23 + w;
+            float end = -50 + k * 20 + w * 0.8f;
             var arm = Shapes.Ribbon([baseX, -56 + bob, baseX + (end - baseX) * 0.5f + w * 0.4f, -28, end, -8, end + (k < 3 ? -8 : 8), -16 + w * 0.3f], 16, 5, 20);
             ink.Part(arm, k % 2 == 0 ? Palette.VioletShade : Palette.Violet, Palette.VioletShade, 2, 2, exact: true);
             ink.Fill(Shapes.Circle(baseX + (end - baseX) * 0.55f, -24, 2.6f), Palette.VioletLight);
@@ -347,10 +347,10 @@ internal static class MinionArt
         ink.Translate(0, hover);
         float flick = Wave(t) * 10f;
         // Long jade-tipped tail.
-        var tail = Shapes.Blob(-26, -52, -62, -88 + flick, -78, -62 + flick * 0.5f, -64, -40, -80, -18 - flick * 0.5f, -58, -24 - flick, -26, -40);
+        var tail = Shapes.Blob(-26, -52, -58, -86 + flick, -70, -62 + flick * 0.5f, -58, -40, -70, -20 - flick * 0.5f, -54, -26 - flick, -26, -40);
         ink.Part(tail, Palette.Gold, Palette.GoldShade, 3, 3);
-        ink.Fill(Shapes.Blob(-60, -80 + flick, -76, -62 + flick * 0.5f, -64, -46), Palette.Fade(Palette.Jade, 0.85f));
-        ink.Fill(Shapes.Blob(-66, -34, -78, -20 - flick * 0.5f, -60, -26 - flick), Palette.Fade(Palette.Jade, 0.85f));
+        ink.Fill(Shapes.Blob(-56, -78 + flick, -68, -62 + flick * 0.5f, -58, -46), Palette.Fade(Palette.Jade, 0.85f));
+        ink.Fill(Shapes.Blob(-60, -34, -68, -22 - flick * 0.5f, -56, -28 - flick), Palette.Fade(Palette.Jade, 0.85f));
         Features.Fin(ink, -4, -78, -18, -104 - flick * 0.3f, 16, Palette.Jade, Palette.JadeShade);
         var body = Shapes.Blob(-32, -50, -12, -78, 20, -80, 44, -58, 40, -36, 14, -24, -18, -28);
         ink.Part(body, Palette.Gold, Palette.GoldShade, 5, 5);

@@ -294,13 +294,13 @@ internal static class WeaponArt
         // Drawn pale so the game can tint it; the core is white.
         var bolts = frame switch
         {
-            0 => new float[] { 52, 0, 36, 70, 58, 100, 30, 170, 54, 196, 48, 244 },
-            1 => new float[] { 44, 0, 60, 60, 36, 110, 62, 160, 40, 200, 48, 244 },
-            _ => new float[] { 50, 0, 30, 80, 56, 120, 38, 180, 58, 210, 48, 244 },
+            0 => new float[] { 52, 14, 36, 70, 58, 100, 30, 170, 54, 196, 48, 244 },
+            1 => new float[] { 44, 14, 60, 60, 36, 110, 62, 160, 40, 200, 48, 244 },
+            _ => new float[] { 50, 14, 30, 80, 56, 120, 38, 180, 58, 210, 48, 244 },
         };
         var path = Shapes.Polyline(bolts);
         ink.Glow(48, 244, 40, Palette.Fade(Palette.White, 0.8f), 14);
-        ink.Stroke(path, Palette.Fade(Palette.White, 0.35f), 22f);
+        ink.Stroke(path, Palette.Fade(Palette.White, 0.35f), 16f);
         ink.Stroke(path, Palette.Fade(Palette.Lightning, 0.95f), 11f);
         ink.Stroke(path, Palette.White, 5f);
         ink.Stroke(Shapes.Polyline(bolts[4], bolts[5], bolts[4] + 22, bolts[5] + 30, bolts[4] + 16, bolts[5] + 56), Palette.Fade(Palette.Lightning, 0.9f), 5f);

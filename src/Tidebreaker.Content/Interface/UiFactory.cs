@@ -64,11 +64,12 @@ public static class UiFactory
             if (art is not null)
             {
                 i.Sprite = lib.GetSprite(art);
-                var border = lib.GetSliceBorder(art);
-                if (border != Vector4.Zero)
+                // The art gives left, top, right, bottom; the image wants left, bottom, right, top.
+                var b = lib.GetSliceBorder(art);
+                if (b != Vector4.Zero)
                 {
                     i.Type = ImageType.Sliced;
-                    i.Border = border;
+                    i.Border = new Vector4(b.X, b.W, b.Z, b.Y);
                 }
             }
             i.Color = color ?? Color.White;

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Tidebreaker.Desktop.CommandLine;
+
+/// <summary>Reads the options of the command line; both "--frames 90" and "--frames=90" are accepted.</summary>
+internal static class CommandLineParser
+{
+    public const string Usage =
+        """
+        Usage: Tidebreaker [options]
+
+          --scene NAME        start in scene NAME (the bare command opens the main menu)
+          --headless          no window, no audio device; fixed frames of 1/60 s, as fast as the machine allows
+          --frames N          stop after N frames and exit 0
+          --seed S            seed the game's random source (an integer)
+          --autoplay          a built-in pilot plays the game
+          --settings FILE     use FILE as the stored settings
+          --report FILE       on exit write a JSON report of the run to FILE
+          --screenshot FILE   with a window: save the last frame as PNG before exiting
+          --verbose           also print the log's information lines
+          --test-pattern P    draw a fixed picture instead of the game: basic or stress
+          --help              show this text
+
+        Exit codes: 0 done, 1 the game failed, 2 bad command line or no display.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        // Asking for help answers with help, whatever else is wrong on the line.
+        foreach (var arg in args)
+            if (arg is "--help" or "-h" or "-?") return ParseResult.Help();
+
+        var options = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                return ParseResult.Fail($"unexpected argument '{arg}'");
+
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (eq > 0)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name)) return ParseResult.Fail($"unknown option '{name}'");
+            if (!seen.Add(name)) return ParseResult.Fail($"option '{name}' is given twice");
+
+            if (IsFlag(name))
+            {
+                if (inlineValue is not null) return ParseResult.Fail($"option '{name}' takes no value");
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--verbose" => options with { Verbose = true },
+                    _ => throw new InvalidOperationException(name),
+                };
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return ParseResult.Fail($"option '{name}' needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0) return ParseResult.Fail($"option '{name}' needs a value");
+
+            switch (name)
+            {
+                case "--scene":
+                    options = options with { Scene = value };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return ParseResult.Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return ParseResult.Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'");
+                    options = options with { Seed = seed };
+                    break;
+                case "--settings":
+                    options = options with { SettingsFile = value };
+                    break;
+                case "--report":
+                    options = options with { ReportFile = value };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotFile = value };
+                    break;
+                case "--test-pattern":
+                    var pattern = value switch
+                    {
+                        "basic" => TestPattern.Basic,
+                        "stress" => TestPattern.Stress,
+                        _ => TestPattern.None,
+                    };
+                    if (pattern == TestPattern.None)
+                        return ParseResult.Fail($"--test-pattern is 'basic' or 'stress', not '{value}'");
+                    options = options with { TestPattern = pattern };
+                    break;
+                default:
+                    throw new InvalidOperationException(name);
+            }
+        }
+
+        if (options.Headless && options.ScreenshotFile is not null)
+            return ParseResult.Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (options.Headless && options.TestPattern != TestPattern.None)
+            return ParseResult.Fail("--test-pattern needs a window; it cannot be used with --headless");
+        return ParseResult.Run(options);
+    }
+
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose";
+
+    private static bool IsKnown(string name) => IsFlag(name) || name is
+        "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern";
+}

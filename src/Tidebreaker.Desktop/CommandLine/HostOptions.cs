@@ -1,0 +1,16 @@
+namespace Tidebreaker.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Null means "not given": the host picks its default.</summary>
+internal sealed record HostOptions
+{
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+    public string? SettingsFile { get; init; }
+    public string? ReportFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public bool Verbose { get; init; }
+    public TestPattern TestPattern { get; init; }
+}

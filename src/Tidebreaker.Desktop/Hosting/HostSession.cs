@@ -1,0 +1,57 @@
+using Tidebreaker.Content;
+using Tidebreaker.Desktop.CommandLine;
+using Tidebreaker.Desktop.Reporting;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Settings;
+
+namespace Tidebreaker.Desktop.Hosting;
+
+/// <summary>One run of the game: the engine with the content installed and the chosen scene loaded, plus its figures.</summary>
+internal sealed class HostSession
+{
+    public HostSession(HostOptions options, TextWriter log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        Options = options;
+        Seed = options.Seed ?? Random.Shared.Next();
+        Engine = new GameEngine(new EngineOptions { Seed = Seed });
+        new ConsoleLogSink(log, options.Verbose).Attach(Engine.Log);
+    }
+
+    public GameEngine Engine { get; }
+    public HostOptions Options { get; }
+    public int Seed { get; }
+    public RunStats Stats { get; } = new();
+
+    /// <summary>Set from a signal handler (Ctrl+C, SIGTERM): the loop ends after the current frame.</summary>
+    public volatile bool StopRequested;
+
+    /// <summary>
+    /// Installs the content, opens the stored settings and loads the first scene. Returns an error message,
+    /// and loads nothing, when the scene asked for does not exist.
+    /// </summary>
+    public string? Start()
+    {
+        AutoplaySwitch.Set(Options.Autoplay);
+        GameBoot.Install(Engine);
+
+        string scene = Options.Scene ?? GameBoot.StartScene;
+        if (!Engine.Scenes.HasScene(scene))
+            return $"there is no scene named '{scene}'; the scenes are: {string.Join(", ", SceneNames(Engine))}";
+
+        Engine.Settings = StoredSettings.Open(Options.SettingsFile ?? StoredSettings.DefaultPath(), Engine.Log);
+        Engine.Scenes.LoadSceneNow(scene);
+        return null;
+    }
+
+    public static IReadOnlyList<string> SceneNames(GameEngine engine)
+    {
+        var names = new string[engine.Scenes.SceneCountInBuildSettings];
+        for (int i = 0; i < names.Length; i++) names[i] = engine.Scenes.NameOf(i);
+        return names;
+    }
+
+    /// <summary>Whether the run has done the frames the command line asked for.</summary>
+    public bool FramesDone => Options.Frames is { } limit && Stats.Frames >= limit;
+}

@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+using Tidebreaker.Desktop.CommandLine;
+using Tidebreaker.Desktop.Hosting;
+using Tidebreaker.Desktop.Reporting;
+using Tidebreaker.Desktop.Window;
+
+namespace Tidebreaker.Desktop;
+
+internal static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            Console.Out.WriteLine(CommandLineParser.Usage);
+            return ExitOk;
+        }
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {parsed.Error}");
+            Console.Error.WriteLine("Try 'Tidebreaker --help' for the options.");
+            return ExitUsage;
+        }
+
+        // Checked before anything touches MonoGame: without a display it would open a broken window.
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitUsage;
+        }
+
+        HostSession? session = null;
+        int exitCode = ExitOk;
+        try
+        {
+            session = new HostSession(options, Console.Error);
+            if (session.Start() is { } error)
+            {
+                Console.Error.WriteLine($"Tidebreaker: {error}");
+                return ExitUsage;
+            }
+
+            var running = session;
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => RequestStop(ctx, running));
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => RequestStop(ctx, running));
+
+            if (options.Headless) HeadlessRunner.Run(running);
+            else WindowRunner.Run(running);
+        }
+        catch (Exception ex)
+        {
+            exitCode = ExitFailed;
+            if (session is not null) session.Engine.Log.Exception(ex, "the game stopped on an unhandled exception");
+            else Console.Error.WriteLine($"Tidebreaker: failed to start: {ex}");
+        }
+
+        if (session is not null && options.ReportFile is { } reportPath)
+        {
+            try
+            {
+                RunReportWriter.WriteFile(reportPath, session.Engine, session.Seed, session.Stats, windowed: !options.Headless);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Tidebreaker: could not write the report '{reportPath}': {ex.Message}");
+                exitCode = ExitFailed;
+            }
+        }
+        return exitCode;
+    }
+
+    private static void RequestStop(PosixSignalContext context, HostSession session)
+    {
+        // A second signal while the first is still being honoured ends the process the usual way.
+        if (session.StopRequested) return;
+        context.Cancel = true;
+        session.StopRequested = true;
+    }
+}

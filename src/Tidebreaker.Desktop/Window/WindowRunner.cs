@@ -1,0 +1,13 @@
+using Tidebreaker.Desktop.Hosting;
+
+namespace Tidebreaker.Desktop.Window;
+
+/// <summary>Runs the game in a window. Kept apart from the headless path so a headless run never loads MonoGame.</summary>
+internal static class WindowRunner
+{
+    public static void Run(HostSession session)
+    {
+        using var game = new TidebreakerGame(session);
+        game.Run();
+    }
+}

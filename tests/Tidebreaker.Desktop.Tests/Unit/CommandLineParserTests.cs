@@ -1,0 +1,85 @@
+using Tidebreaker.Desktop.CommandLine;
+
+namespace Tidebreaker.Desktop.Tests.Unit;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void Bare_command_runs_with_every_default()
+    {
+        var result = CommandLineParser.Parse([]);
+
+        Assert.Null(result.Error);
+        Assert.Equal(new HostOptions(), result.Options);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var spaced = CommandLineParser.Parse(["--scene", "Game", "--headless", "--frames", "120", "--seed", "-42", "--autoplay",
+            "--settings", "s.json", "--report", "r.json", "--verbose"]);
+        var joined = CommandLineParser.Parse(["--scene=Game", "--headless", "--frames=120", "--seed=-42", "--autoplay",
+            "--settings=s.json", "--report=r.json", "--verbose"]);
+
+        var expected = new HostOptions
+        {
+            Scene = "Game", Headless = true, Frames = 120, Seed = -42, Autoplay = true,
+            SettingsFile = "s.json", ReportFile = "r.json", Verbose = true,
+        };
+        Assert.Equal(expected, spaced.Options);
+        Assert.Equal(expected, joined.Options);
+    }
+
+    [Fact]
+    public void Window_options_are_read()
+    {
+        var result = CommandLineParser.Parse(["--screenshot", "shot.png", "--test-pattern", "stress"]);
+
+        Assert.Equal("shot.png", result.Options?.ScreenshotFile);
+        Assert.Equal(TestPattern.Stress, result.Options?.TestPattern);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_wins_over_everything_else(string flag)
+    {
+        var result = CommandLineParser.Parse(["--frames", "abc", flag]);
+
+        Assert.True(result.HelpRequested, "an earlier bad option must not hide the help");
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'Game'", "Game")]
+    [InlineData("unexpected argument '-x'", "-x")]
+    [InlineData("'--scene' needs a value", "--scene")]
+    [InlineData("'--scene' needs a value", "--scene", "--headless")]
+    [InlineData("'--report' needs a value", "--report=")]
+    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number of at least 1, not '99999999999'", "--frames", "99999999999")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("'--headless' takes no value", "--headless=yes")]
+    [InlineData("'--seed' is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--test-pattern needs a window", "--headless", "--test-pattern", "basic")]
+    [InlineData("--test-pattern is 'basic' or 'stress'", "--test-pattern", "plaid")]
+    public void Bad_arguments_are_refused_with_a_message_naming_the_problem(string expected, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.False(result.HelpRequested);
+        Assert.NotNull(result.Error);
+        Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option()
+    {
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seed", "--autoplay", "--settings", "--report", "--screenshot", "--help" })
+            Assert.True(CommandLineParser.Usage.Contains(option, StringComparison.Ordinal), $"usage text lacks {option}");
+    }
+}
