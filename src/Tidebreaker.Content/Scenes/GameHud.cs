@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tidebreaker.Content.Art;
+using Tidebreaker.Content.Interface;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
@@ -8,37 +10,44 @@ using Tidebreaker.Game.UI;
 namespace Tidebreaker.Content.Scenes;
 
 /// <summary>
-/// The in-run HUD canvas: experience bar and level across the top, health bar, rage gauge and currency, and the
-/// two diagnostic read-outs of the run manager in the top-left corner.
+/// The in-run HUD canvas: the experience bar and level across the top, the health bar under the hero (who
+/// stays at the centre of the view), the rage gauge on the skill button, the currency, and the run
+/// manager's two diagnostic read-outs in the top-left corner.
 /// </summary>
 internal static class GameHud
 {
-    private static readonly Color Backing = new(0.05f, 0.08f, 0.14f, 0.7f);
-    private static readonly Color ExpFill = new(0.35f, 0.8f, 1f, 1f);
-    private static readonly Color HpFill = new(0.9f, 0.2f, 0.18f, 1f);
-    private static readonly Color RageFill = new(1f, 0.55f, 0.1f, 1f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static UI_Manager Build(GameEngine engine, out Text fps, out Text enemyCount)
     {
-        var root = new SceneObject(engine, "UI_Manager");
-        root.AddComponent<Canvas>();
-        root.AddComponent<RectTransform>();
+        var canvas = UiFactory.Canvas(engine, "UI_Manager");
+        var root = canvas.SceneObject;
+        var t = root.Transform;
 
-        var expBack = Panel(root, "Exp_Bar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -14f), new Vector2(-40f, 22f), Backing);
-        var exp = Fill(expBack, "Exp_Fill", ExpFill, 0f);
-        var level = Label(root, "Lv_Number", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(240f, 44f), 34f, TextAnchor.MiddleCenter, Color.White);
+        var exp = UiFactory.FillBar(t, "Exp_Bar", Top, Top, new Vector2(0f, -16f), new Vector2(1840f, 40f), ArtNames.BarFillExp, 0f);
+        var level = UiFactory.Text(t, "Lv_Number", "LV:1", 40f, Top, Top, new Vector2(0f, -60f), new Vector2(260f, 56f), TextAnchor.MiddleCenter, UiFactory.Gold, 3f);
 
-        var hpBack = Panel(root, "Hp_Bar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(110f, 14f), Backing);
-        var hp = Fill(hpBack, "Hp_Fill", HpFill, 1f);
+        var hp = UiFactory.FillBar(t, "Hp_Bar", Centre, Centre, new Vector2(0f, -46f), new Vector2(170f, 32f), ArtNames.BarFillHp, 1f);
 
-        var rageBack = Panel(root, "Skill_Bar", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-190f, 70f), new Vector2(300f, 30f), Backing);
-        var rage = Fill(rageBack, "Skill_Fill", RageFill, 0f);
+        UiFactory.Image(t, "Coin_Icon", TopRight, TopRight, new Vector2(-230f, -66f), new Vector2(64f, 64f), ArtNames.Currency);
+        var coin = UiFactory.Text(t, "Coin_Text", "0", 44f, TopRight, TopRight, new Vector2(-40f, -66f), new Vector2(180f, 64f), TextAnchor.MiddleLeft, UiFactory.Paper, 3f);
 
-        var coin = Label(root, "Coin_Text", new Vector2(1f, 1f), new Vector2(-120f, -64f), new Vector2(200f, 44f), 34f, TextAnchor.MiddleRight, Gold);
-        coin.Value = "0";
-        fps = Label(root, "Fps_Text", new Vector2(0f, 1f), new Vector2(140f, -64f), new Vector2(240f, 30f), 24f, TextAnchor.MiddleLeft, Color.White);
-        enemyCount = Label(root, "Enemy_Count_Text", new Vector2(0f, 1f), new Vector2(140f, -96f), new Vector2(240f, 30f), 24f, TextAnchor.MiddleLeft, Color.White);
+        var skill = UiFactory.Image(t, "Skill_Button", BottomRight, BottomRight, new Vector2(-70f, 70f), new Vector2(210f, 210f), ArtNames.SkillButton);
+        var rage = UiFactory.Image(skill.Transform, "Skill_Fill", Centre, Centre, Vector2.Zero, new Vector2(210f, 210f), ArtNames.SkillFill);
+        rage.Type = ImageType.Filled;
+        rage.FillMethod = FillMethod.Radial360;
+        rage.FillOrigin = FillOrigin.Top;
+        rage.FillAmount = 0f;
+        rage.RaycastTarget = false;
+
+        fps = UiFactory.Text(t, "Fps_Text", "", 24f, TopLeft, TopLeft, new Vector2(40f, -60f), new Vector2(320f, 32f), TextAnchor.MiddleLeft, UiFactory.Paper, 2f);
+        enemyCount = UiFactory.Text(t, "Enemy_Count_Text", "", 24f, TopLeft, TopLeft, new Vector2(40f, -92f), new Vector2(320f, 32f), TextAnchor.MiddleLeft, UiFactory.Paper, 2f);
+        fps.Wrap = false;
+        enemyCount.Wrap = false;
 
         return root.AddComponent<UI_Manager>(hud =>
         {
@@ -47,58 +56,6 @@ internal static class GameHud
             hud.Player_Hp_slider = hp;
             hud.skill_fill = rage;
             hud.Coin_Text_UI = coin;
-        });
-    }
-
-    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
-    {
-        var obj = new SceneObject(parent.Engine, name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        obj.AddComponent<Image>(image =>
-        {
-            image.Color = colour;
-            image.RaycastTarget = false;
-        });
-        return obj;
-    }
-
-    private static Image Fill(SceneObject parent, string name, Color colour, float amount)
-    {
-        var obj = new SceneObject(parent.Engine, name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.Stretch();
-        return obj.AddComponent<Image>(image =>
-        {
-            image.Color = colour;
-            image.Type = ImageType.Filled;
-            image.FillMethod = FillMethod.Horizontal;
-            image.FillOrigin = FillOrigin.Left;
-            image.FillAmount = amount;
-            image.RaycastTarget = false;
-        });
-    }
-
-    private static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, TextAnchor alignment, Color colour)
-    {
-        var obj = new SceneObject(parent.Engine, name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return obj.AddComponent<Text>(text =>
-        {
-            text.FontSize = fontSize;
-            text.Alignment = alignment;
-            text.Color = colour;
-            text.OutlineWidth = 2f;
-            text.Wrap = false;
-            text.RaycastTarget = false;
         });
     }
 }

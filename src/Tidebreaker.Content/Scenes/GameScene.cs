@@ -1,10 +1,12 @@
 using System.Numerics;
+using Tidebreaker.Content.Art;
 using Tidebreaker.Content.DesignData;
 using Tidebreaker.Content.Templates;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Timing;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
@@ -15,7 +17,7 @@ namespace Tidebreaker.Content.Scenes;
 
 /// <summary>
 /// The run scene "Game": the run manager with its design tables and editor values, the camera rig, the light and
-/// the rain, the spawn director, the HUD, the audio manager and a ground. The archive manager comes with the first
+/// the rain, the spawn director, the HUD, the audio manager and the ground around the start. The archive manager comes with the first
 /// scene that needs it and then survives every load.
 /// </summary>
 public static class GameScene
@@ -40,7 +42,6 @@ public static class GameScene
     public const float Camera_Field_Of_View = 80f;
 
     private static readonly Color Sea = new(0.06f, 0.22f, 0.36f, 1f);
-    private static readonly Color Sand = new(0.78f, 0.7f, 0.5f, 1f);
     private static readonly Color RainDrop = new(0.75f, 0.85f, 1f, 0.55f);
 
     public static void Register(GameEngine engine)
@@ -64,10 +65,14 @@ public static class GameScene
 
         var rig = new SceneObject(engine, "Camera_Root");
         BuildCamera(rig);
-        BuildGround(rig);
+        var decorations = BuildGround(engine);
         var rain = BuildRain(rig);
 
-        new SceneObject(engine, "Camera_Manager").AddComponent<Camera_Manager>(camera => camera.Camera_root = rig.Transform);
+        new SceneObject(engine, "Camera_Manager").AddComponent<Camera_Manager>(camera =>
+        {
+            camera.Camera_root = rig.Transform;
+            camera.Map_item_Contain = decorations;
+        });
         new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
         BuildAudio(engine);
         GameHud.Build(engine, out var fps, out var enemyCount);
@@ -108,23 +113,45 @@ public static class GameScene
         });
     }
 
+    /// <summary>Half the side of the square of ground tiles laid around the start.</summary>
+    public const int Ground_Half_Size = 48;
+
     /// <summary>
-    /// A flat sand field carried by the rig, so it fills the view until the tile map takes over. It ends short of
-    /// the camera: a corner behind the camera would not project.
+    /// Sand tiles around the start with a worn paving here and there, and decorations that lean towards the
+    /// camera (the camera manager tilts the children of "Map_Item").
     /// </summary>
-    private static void BuildGround(SceneObject rig)
+    private static Transform BuildGround(GameEngine engine)
     {
-        var engine = rig.Engine;
-        var ground = new SceneObject(engine, "Ground", rig.Transform);
-        ground.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-        ground.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        ground.Transform.LocalScale = new Vector3(120f, 40f, 1f);
-        ground.AddComponent<SpriteRenderer>(r =>
+        var art = ArtLibrary.Shared;
+        var ground = new SceneObject(engine, "Ground");
+        var tiles = ground.AddComponent<TileMap>(t => { t.CellSize = Vector2.One; t.SortingOrder = -100; });
+        Sprite[] sand = [art.GetSprite(ArtNames.Sand0), art.GetSprite(ArtNames.Sand1), art.GetSprite(ArtNames.Sand2), art.GetSprite(ArtNames.Sand3)];
+        Sprite[] stone = [art.GetSprite(ArtNames.Stone0), art.GetSprite(ArtNames.Stone1)];
+        // The layout is part of the scene, not of the run: a fixed seed keeps the game's random stream untouched.
+        var layout = new GameRandom(20240611);
+        for (int x = -Ground_Half_Size; x < Ground_Half_Size; x++)
         {
-            r.Sprite = Sprite.Whole("ground", engine.Renderer.WhiteTexture, 1f);
-            r.Color = Sand;
-            r.SortingOrder = -100;
-        });
+            for (int z = -Ground_Half_Size; z < Ground_Half_Size; z++)
+            {
+                bool paved = ((x * 7 + z * 13) & 31) == 0 || (Math.Abs(x - z / 3) < 1 && z > 4);
+                tiles.SetTile(x, z, paved ? stone[layout.Range(0, stone.Length)] : sand[layout.Range(0, sand.Length)]);
+            }
+        }
+
+        string[] decos = [ArtNames.Coral, ArtNames.CoralFan, ArtNames.Rock, ArtNames.RockSmall, ArtNames.Seaweed, ArtNames.Shell, ArtNames.Conch, ArtNames.Starfish];
+        var items = new SceneObject(engine, "Map_Item");
+        for (int i = 0; i < 90; i++)
+        {
+            var pos = new Vector3(layout.Range(-Ground_Half_Size + 2f, Ground_Half_Size - 2f), 0f, layout.Range(-Ground_Half_Size + 2f, Ground_Half_Size - 2f));
+            if (pos.X * pos.X + pos.Z * pos.Z < 9f) continue;   // keep the start clear
+            var deco = new SceneObject(engine, "Deco", items.Transform);
+            deco.Transform.Position = pos;
+            // Leaned back from the start; the camera manager turns the ones ahead of it fully towards itself.
+            deco.Transform.Rotation = MathEx.Euler(40f, 0f, 0f);
+            var name = decos[layout.Range(0, decos.Length)];
+            deco.AddComponent<SpriteRenderer>(r => r.Sprite = art.GetSprite(name));
+        }
+        return items.Transform;
     }
 
     /// <summary>Falling streaks over the field around the player; off until a boss calls the rain.</summary>
