@@ -9,7 +9,7 @@ internal static class CommandLineParser
         """
         Usage: Tidebreaker [options]
 
-          --scene NAME        start in scene NAME (the bare command opens the main menu)
+          --scene NAME        start in scene NAME (the bare command opens the start scene)
           --headless          no window, no audio device; fixed frames of 1/60 s, as fast as the machine allows
           --frames N          stop after N frames and exit 0
           --seed S            seed the game's random source (an integer)

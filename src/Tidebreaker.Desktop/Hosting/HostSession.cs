@@ -15,7 +15,7 @@ internal sealed class HostSession
         ArgumentNullException.ThrowIfNull(log);
         Options = options;
         Seed = options.Seed ?? Random.Shared.Next();
-        Engine = new GameEngine(new EngineOptions { Seed = Seed });
+        Engine = new GameEngine(new EngineOptions { Seed = Seed, Autoplay = options.Autoplay });
         new ConsoleLogSink(log, options.Verbose).Attach(Engine.Log);
     }
 
@@ -33,7 +33,6 @@ internal sealed class HostSession
     /// </summary>
     public string? Start()
     {
-        AutoplaySwitch.Set(Options.Autoplay);
         GameBoot.Install(Engine);
 
         string scene = Options.Scene ?? GameBoot.StartScene;

@@ -21,6 +21,7 @@ public sealed class GameEngine
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        Options = options;
         Clock = new GameClock();
         Log = new EngineLog(() => Clock.FrameCount);
         Random = new GameRandom(options.Seed);
@@ -36,6 +37,9 @@ public sealed class GameEngine
         RenderList = new RenderList();
         Renderer = new RenderCollector(this);
     }
+
+    /// <summary>What the engine was started with.</summary>
+    public EngineOptions Options { get; }
 
     public GameClock Clock { get; }
     public EngineLog Log { get; }
