@@ -94,7 +94,9 @@ public sealed class GameEngine
     /// <summary>
     /// Copies <paramref name="original"/>: a template's dormant copy or a live object built from a
     /// template. The copy is built fresh by the template's builder, named "&lt;name&gt;(Clone)", placed
-    /// where the original is (relative to <paramref name="parent"/> when given), and woken whole.
+    /// where the original is (relative to <paramref name="parent"/> when given), and woken whole. A copy of a
+    /// live object also takes its active flag and the plain values (numbers, flags, enums, strings and
+    /// structs) of the game's components; references stay as the builder made them, so they point into the copy.
     /// </summary>
     public SceneObject Instantiate(SceneObject original, Transform? parent = null)
     {
@@ -123,6 +125,13 @@ public sealed class GameEngine
             copy.Transform.LocalPosition = pos;
             copy.Transform.LocalRotation = rot;
             copy.Transform.LocalScale = scale;
+            if (!original.isPrefab)
+            {
+                // A copy of a live object is as that object is now: switched off if it is (so it wakes only
+                // when activated), with the plain values its game components hold.
+                if (!original.activeSelf) copy.activeSelf = false;
+                ComponentValueCopier.CopyTree(original, copy);
+            }
         }
         finally
         {

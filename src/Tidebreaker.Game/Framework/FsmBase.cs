@@ -14,10 +14,10 @@ public abstract class FsmBase
     }
 
     /// <summary>Never null: setting null stores the empty string.</summary>
-    public string Name
+    public virtual string Name
     {
         get => m_Name;
-        protected set
+        set
         {
             m_Name = value ?? string.Empty;
             m_FullName = null;

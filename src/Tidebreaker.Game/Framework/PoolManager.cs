@@ -9,7 +9,9 @@ namespace Tidebreaker.Game.Framework;
 /// Pools of scene objects keyed by template name: every spawn of the game goes through here. A pooled object
 /// carries its key as its own name and is given back under it. Taking is one lookup and one dequeue; entries
 /// appear on the first give-back. The manager outlives scenes but its folders do not, so the run manager calls
-/// <see cref="ClearPool"/> before every scene change.
+/// <see cref="ClearPool"/> before every scene change. Should an idle object still have died with a scene, the
+/// take logs "miss" and copies the template instead of handing out nothing (every caller initialises what it
+/// gets); and an entry whose folder died is made afresh on the next give-back.
 /// </summary>
 public class PoolManager : SigleManger<PoolManager>
 {
@@ -23,7 +25,7 @@ public class PoolManager : SigleManger<PoolManager>
 
     public SceneObject? spwnObj(SceneObject obj, string name, Transform? parent)
     {
-        if (PoolDic.TryGetValue(name, out var data) && data.PoolQueue.Count > 0) return data.GetObj(parent);
+        if (PoolDic.TryGetValue(name, out var data) && data.PoolQueue.Count > 0 && data.GetObj(parent) is { } pooled) return pooled;
         var copy = obj.Engine.Instantiate(obj, parent);
         copy.Name = name;
         return copy;
@@ -31,7 +33,7 @@ public class PoolManager : SigleManger<PoolManager>
 
     public Enemy_Base? spwnEenmy(Enemy_Base obj, string name, Transform? parent)
     {
-        if (PoolDic_enemy.TryGetValue(name, out var data) && data.PoolQueue.Count > 0) return data.GetEenmy(parent);
+        if (PoolDic_enemy.TryGetValue(name, out var data) && data.PoolQueue.Count > 0 && data.GetEenmy(parent) is { } pooled) return pooled;
         var copy = obj.Engine.Instantiate(obj, parent);
         copy.Name = name;
         return copy;
@@ -39,7 +41,7 @@ public class PoolManager : SigleManger<PoolManager>
 
     public Bullet_Base? spwnBullet(Bullet_Base obj, string name, Transform? parent)
     {
-        if (PoolDic_Bullet.TryGetValue(name, out var data) && data.PoolQueue.Count > 0) return data.GetBullet(parent);
+        if (PoolDic_Bullet.TryGetValue(name, out var data) && data.PoolQueue.Count > 0 && data.GetBullet(parent) is { } pooled) return pooled;
         var copy = obj.Engine.Instantiate(obj, parent);
         copy.Name = name;
         return copy;
@@ -47,7 +49,7 @@ public class PoolManager : SigleManger<PoolManager>
 
     public Drop_Base? spwnItem(Drop_Base obj, string name, Transform? parent)
     {
-        if (PoolDic.TryGetValue(name, out var data) && data.PoolQueue_item.Count > 0) return data.GetObj_Item(parent);
+        if (PoolDic.TryGetValue(name, out var data) && data.PoolQueue_item.Count > 0 && data.GetObj_Item(parent) is { } pooled) return pooled;
         var copy = obj.Engine.Instantiate(obj, parent);
         copy.Name = name;
         return copy;
@@ -57,10 +59,10 @@ public class PoolManager : SigleManger<PoolManager>
     public void PushObj(SceneObject obj, string objName)
     {
         if (!obj.ActiveSelf) return;
-        if (!PoolDic.TryGetValue(objName, out var data))
+        if (!PoolDic.TryGetValue(objName, out var data) || data.PoolDataObj == null)
         {
             data = new PoolData(MakeFolder(obj.Engine, objName));
-            PoolDic.Add(objName, data);
+            PoolDic[objName] = data;
         }
         data.PushObj(obj);
     }
@@ -68,10 +70,10 @@ public class PoolManager : SigleManger<PoolManager>
     public void PushEenmy(Enemy_Base obj, string objName)
     {
         if (!obj.SceneObject.ActiveSelf) return;
-        if (!PoolDic_enemy.TryGetValue(objName, out var data))
+        if (!PoolDic_enemy.TryGetValue(objName, out var data) || data.PoolDataObj == null)
         {
             data = new PoolData_enemy(MakeFolder(obj.Engine, objName));
-            PoolDic_enemy.Add(objName, data);
+            PoolDic_enemy[objName] = data;
         }
         data.PushEenmy(obj);
     }
@@ -79,10 +81,10 @@ public class PoolManager : SigleManger<PoolManager>
     public void PushBullet(Bullet_Base obj, string objName)
     {
         if (!obj.SceneObject.ActiveSelf) return;
-        if (!PoolDic_Bullet.TryGetValue(objName, out var data))
+        if (!PoolDic_Bullet.TryGetValue(objName, out var data) || data.PoolDataObj == null)
         {
             data = new PoolData_Bullet(MakeFolder(obj.Engine, objName));
-            PoolDic_Bullet.Add(objName, data);
+            PoolDic_Bullet[objName] = data;
         }
         data.PushBullet(obj);
     }
@@ -90,10 +92,10 @@ public class PoolManager : SigleManger<PoolManager>
     public void PushItem(Drop_Base obj, string objName)
     {
         if (!obj.SceneObject.ActiveSelf) return;
-        if (!PoolDic.TryGetValue(objName, out var data))
+        if (!PoolDic.TryGetValue(objName, out var data) || data.PoolDataObj == null)
         {
             data = new PoolData(MakeFolder(obj.Engine, objName));
-            PoolDic.Add(objName, data);
+            PoolDic[objName] = data;
         }
         data.PushItem(obj);
     }

@@ -198,18 +198,16 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
         });
     }
 
-    private static readonly Dictionary<int, string> fps_labels = new();
+    private static readonly Dictionary<float, string> fps_labels = new();
 
-    /// <summary>"Fps:" and the rate with one decimal; each distinct read-out is built once, so the steady run allocates nothing.</summary>
+    /// <summary>"Fps:" and the rate formatted "0.0"; each distinct rate is formatted once, so a steady run allocates nothing.</summary>
     private static string Fps_Label(float dt)
     {
-        float fps = dt > 0f ? 1f / dt : 0f;
-        if (!float.IsFinite(fps) || fps > 100000f) fps = 0f;
-        int key = (int)MathF.Round(fps * 10f);
-        if (!fps_labels.TryGetValue(key, out var label))
+        float fps = 1f / dt;
+        if (!fps_labels.TryGetValue(fps, out var label))
         {
-            label = "Fps:" + (key / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-            if (fps_labels.Count < 4096) fps_labels[key] = label;
+            label = "Fps:" + fps.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            if (fps_labels.Count < 4096) fps_labels[fps] = label;
         }
         return label;
     }

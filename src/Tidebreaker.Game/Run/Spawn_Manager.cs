@@ -14,8 +14,11 @@ namespace Tidebreaker.Game.Run;
 /// </summary>
 public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
 {
-    /// <summary>Side of the square both tree roots cover.</summary>
-    public const float Tree_Size = 40f;
+    /// <summary>
+    /// Side of the square both tree roots cover. It must hold the whole hide rectangle (an object beyond the
+    /// root is left out of the tree and could never be hit), with its 3-unit forward offset: 64 covers ±32.
+    /// </summary>
+    public const float Tree_Size = 64f;
 
     /// <summary>Where <see cref="frame_Count"/> wraps back to 0.</summary>
     public const int Frame_Count_Wrap = 40000;

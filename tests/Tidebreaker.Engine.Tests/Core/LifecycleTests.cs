@@ -181,4 +181,26 @@ public class LifecycleTests
         var loose = new SceneObject(engine, "loose");
         Assert.Throws<InvalidOperationException>(() => engine.Instantiate(loose));
     }
+
+    [Fact]
+    public void Copy_of_an_inactive_live_object_is_inactive_silent_until_activated_and_keeps_its_plain_values()
+    {
+        engine.Templates.Register("probe", e => { var o = new SceneObject(e, "probe"); Add(o, "probe"); return o; });
+        var first = engine.Instantiate(engine.Templates.Prefab("probe"));
+        var source = first.GetComponent<Recorder>()!;
+        source.Label = "idle";
+        source.ThrowInUpdate = false;
+        first.SetActive(false);
+        journal.Clear();
+
+        var copy = engine.Instantiate(first);
+        Assert.False(copy.ActiveSelf, "a copy of a switched-off object starts switched off");
+        Assert.Empty(journal);
+        var r = copy.GetComponent<Recorder>()!;
+        Assert.Equal("idle", r.Label);
+
+        copy.Name = "renamed";
+        copy.SetActive(true);
+        Assert.Equal(new[] { "idle:Create", "idle:Enable" }, journal);
+    }
 }

@@ -206,7 +206,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_idle_object_destroyed_with_its_scene_yields_miss_and_no_object()
+    public void An_idle_object_destroyed_with_its_scene_logs_miss_and_a_fresh_copy_is_handed_out()
     {
         var idle = Spawn("enemy", null)!;
         Push("enemy", idle);
@@ -215,8 +215,10 @@ public sealed class PoolManagerTests : IDisposable
 
         var taken = Spawn("enemy", active.Transform);
 
-        Assert.Null(taken);
         Assert.Contains("miss", world.LogLines);
+        Assert.False(taken == null, "a take must not hand out nothing: callers initialise the result");
+        Assert.Equal("虾兵", taken!.Name);
+        Assert.NotSame(idle, taken);
     }
 
     [Fact]
@@ -235,6 +237,22 @@ public sealed class PoolManagerTests : IDisposable
         Assert.True(pools.poolObject != null, "a new folder was made");
         Assert.Same(world.Engine.Scenes.ActiveScene.FindRoot("Pool"), pools.poolObject);
         Assert.Same(pools.poolObject!.Transform, obj.Transform.Parent!.Parent);
+    }
+
+    [Fact]
+    public void Without_a_clear_a_scene_change_still_leaves_give_backs_under_a_live_folder()
+    {
+        world.Engine.Scenes.Register("Game", _ => { });
+        Push("obj", Spawn("obj", null)!);
+        world.Engine.Scenes.LoadSceneNow("Game");
+
+        var obj = Spawn("obj", null)!;
+        Assert.Contains("miss", world.LogLines);
+        Push("obj", obj);
+
+        Assert.False(obj.Transform.Parent == null, "parked under a folder that exists");
+        Assert.Same(pools.poolObject!.Transform, obj.Transform.Parent!.Parent);
+        Assert.False(obj.ActiveSelf);
     }
 
     [Fact]

@@ -50,4 +50,15 @@ public sealed class WorldTests : IDisposable
 
         Assert.Equal(new Vector3(ex, ey, ez), obj.Transform.Position);
     }
+
+    [Fact]
+    public void The_quadtree_roots_hold_every_object_the_run_keeps_inside_the_hide_rectangle()
+    {
+        // Objects are put back only beyond the hide rectangle (centred 3 units ahead of the player); anything
+        // inside it must fit in the trees, or projectiles could never find it.
+        var hide = Tidebreaker.Content.Scenes.GameScene.Hide_rect;
+        float half = Tidebreaker.Game.Run.Spawn_Manager.Tree_Size / 2f;
+        Assert.True(half >= hide.X / 2f, $"tree half-width {half} must cover the hide half-width {hide.X / 2f}");
+        Assert.True(half >= hide.Y / 2f + 3f, $"tree half-depth {half} must cover the hide far edge {hide.Y / 2f + 3f}");
+    }
 }
