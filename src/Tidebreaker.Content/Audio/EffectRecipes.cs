@@ -25,6 +25,13 @@ internal static class EffectRecipes
         return (data, new MixTarget(data, 1, circular: false));
     }
 
+    /// <summary>Moves an oscillator phase on by <paramref name="cycles"/> (less than one), kept in [0, 1).</summary>
+    private static void Advance(ref float phase, float cycles)
+    {
+        phase += cycles;
+        if (phase >= 1f) phase -= 1f;
+    }
+
     /// <summary>Button click: a crisp, dry wooden tick.</summary>
     public static float[] Click(ref NoiseSource rng)
     {
@@ -107,8 +114,7 @@ internal static class EffectRecipes
             float wobble = 1f + 0.012f * rng.Next();
             float dt = f * wobble * Dt;
             float src = Osc(Wave.Saw, phase, dt) + breath * rng.Next();
-            phase += dt;
-            if (phase >= 1f) phase -= 1f;
+            Advance(ref phase, dt);
             f *= ratio;
             float v = a.Process(src, FilterMode.Band) + 0.6f * b.Process(src, FilterMode.Band) + 0.25f * c.Process(src, FilterMode.Band);
             m.Add(start + i, v * env.At(i * Dt) * 0.9f, 1f, 0f);
@@ -136,8 +142,7 @@ internal static class EffectRecipes
             float fi = f * (1f + 0.02f * MathF.Sin(vib * 2f * MathF.PI));
             float dt = fi * Dt;
             float src = 0.6f * Osc(Wave.Triangle, phase, dt) + 0.4f * Osc(Wave.Saw, phase, dt);
-            phase += dt;
-            if (phase >= 1f) phase -= 1f;
+            Advance(ref phase, dt);
             if ((i & 7) == 0) lp.Tune(cut, 0.9f);
             f *= ratio;
             cut *= cutRatio;
@@ -270,8 +275,7 @@ internal static class EffectRecipes
         {
             float t = i * Dt;
             float f = 34f + 6f * t;
-            phase += f * Dt;
-            if (phase >= 1f) phase -= 1f;
+            Advance(ref phase, f * Dt);
             float pulse = phase < 0.18f ? 1f : -0.22f;
             float v = lp.Process(pulse + 0.25f * rng.Next(), FilterMode.Low) + 0.4f * nasal.Process(rng.Next() * 0.6f + pulse * 0.3f, FilterMode.Band);
             m.Add(i, v * inhale.At(t), 1f, 0f);
@@ -394,13 +398,11 @@ internal static class EffectRecipes
             float t = i * Dt;
             // Squeak up, then sag into a growl.
             float contour = t < 0.15f ? 300f + 600f * t / 0.15f : 900f - 500f * MathF.Min(1f, (t - 0.15f) / 0.5f);
-            growl += 28f * Dt;
-            if (growl >= 1f) growl -= 1f;
+            Advance(ref growl, 28f * Dt);
             float g = 1f + 0.06f * MathF.Sin(growl * 2f * MathF.PI);
             float dt = contour * g * Dt;
             float src = Osc(Wave.Saw, phase, dt) * (0.7f + 0.3f * MathF.Sin(growl * 2f * MathF.PI)) + 0.15f * rng.Next();
-            phase += dt;
-            if (phase >= 1f) phase -= 1f;
+            Advance(ref phase, dt);
             float v = f1.Process(src, FilterMode.Band) + 0.6f * f2.Process(src, FilterMode.Band) + 0.2f * src;
             m.Add(i, v * env.At(t), 1f, 0f);
         }

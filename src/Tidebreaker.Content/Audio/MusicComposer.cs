@@ -9,6 +9,7 @@ internal static class MusicComposer
     private const int UnitsPerBar = 16;
     private static readonly int[] Backbeat = [4, 12];
     private static readonly int[] Offbeats = [2, 6, 10, 14];
+    private const string Rest4 = "0:16 | 0:16 | 0:16 | 0:16";
 
     /// <summary>
     /// Main battle theme in D gong (major pentatonic), 100 bpm, 28 bars: zither ostinato intro, flute tune, flute
@@ -20,10 +21,8 @@ internal static class MusicComposer
         const int unit = 6615; // a sixteenth at 100 bpm
         const int bars = 28;
         var rng = new NoiseSource(seed);
-        var data = new float[bars * UnitsPerBar * unit * 2];
-        var mix = new MixTarget(data, 2, circular: true);
+        var (data, mix) = Loop(bars, unit);
 
-        const string rest4 = "0:16 | 0:16 | 0:16 | 0:16";
         const string tuneA =
             "3:4 5:4 6:4 1':4 | 6:6 5:2 3:8 | 2:4 3:4 5:4 3:2 2:2 | 1:4 2:2 3:2 5,:8 | " +
             "3:4 5:4 6:4 1':4 | 2':6 1':2 6:8 | 5:4 6:2 5:2 3:4 2:4 | 1:12 0:4";
@@ -35,9 +34,9 @@ internal static class MusicComposer
             "3':4 5':4 6':4 1'':4 | 6':6 5':2 3':8 | 2':4 3':4 5':4 3':2 2':2 | 1':4 2':2 3':2 5:8 | " +
             "3':4 5':4 6':4 1'':4 | 2'':6 1'':2 6':8 | 5':4 6':2 5':2 3':4 2':4 | 1':8 5:4 6:4";
 
-        var flute = Jianpu.Parse($"{rest4} | {tuneA} | {tuneB} | {counter}", UnitsPerBar);
+        var flute = Jianpu.Parse($"{Rest4} | {tuneA} | {tuneB} | {counter}", UnitsPerBar);
         PlayFlute(mix, flute, unit, tonic, 0.34f, 0.08f, ref rng, 0.006f);
-        var zheng = Jianpu.Parse($"{rest4} | {rest4} | {rest4} | {rest4} | {rest4} | {zhengA}", UnitsPerBar);
+        var zheng = Jianpu.Parse($"{Rest4} | {Rest4} | {Rest4} | {Rest4} | {Rest4} | {zhengA}", UnitsPerBar);
         PlayZheng(mix, zheng, unit, tonic, 0.42f, -0.25f, ref rng);
 
         var roots = Jianpu.ParseSteps(
@@ -113,10 +112,8 @@ internal static class MusicComposer
         const int unit = 5250; // a sixteenth at 126 bpm
         const int bars = 32;
         var rng = new NoiseSource(seed);
-        var data = new float[bars * UnitsPerBar * unit * 2];
-        var mix = new MixTarget(data, 2, circular: true);
+        var (data, mix) = Loop(bars, unit);
 
-        const string rest4 = "0:16 | 0:16 | 0:16 | 0:16";
         const string tuneA =
             "6:8 1':4 2':4 | 3':12 2':2 1':2 | 2':6 1':2 6:8 | 5:4 6:4 3:8 | " +
             "6:8 1':4 2':4 | 3':6 5':2 3':4 2':4 | 1':4 2':2 1':2 6:4 5:4 | 6:16";
@@ -127,9 +124,9 @@ internal static class MusicComposer
             "6,:8 1:4 2:4 | 3:12 2:2 1:2 | 2:6 1:2 6,:8 | 5,:4 6,:4 3,:8 | " +
             "6,:8 1:4 2:4 | 3:6 5:2 3:4 2:4 | 1:4 2:2 1:2 6,:4 5,:4 | 6,:16";
 
-        var flute = Jianpu.Parse($"{rest4} | {tuneA} | {tuneB} | {tuneA} | {rest4}", UnitsPerBar);
+        var flute = Jianpu.Parse($"{Rest4} | {tuneA} | {tuneB} | {tuneA} | {Rest4}", UnitsPerBar);
         PlayFlute(mix, flute, unit, tonic, 0.32f, 0.15f, ref rng, 0.009f);
-        var zheng = Jianpu.Parse($"{rest4} | {rest4} | {rest4} | {rest4} | {rest4} | {lowA} | {rest4}", UnitsPerBar);
+        var zheng = Jianpu.Parse($"{Rest4} | {Rest4} | {Rest4} | {Rest4} | {Rest4} | {lowA} | {Rest4}", UnitsPerBar);
         PlayZheng(mix, zheng, unit, tonic, 0.34f, -0.3f, ref rng);
 
         var roots = Jianpu.ParseSteps(
@@ -198,6 +195,13 @@ internal static class MusicComposer
 
         Finish(data, 0.15f, 0.9f);
         return data;
+    }
+
+    /// <summary>The stereo loop of <paramref name="bars"/> bars of sixteenths <paramref name="unit"/> frames long, and the circular mix over it.</summary>
+    private static (float[] Data, MixTarget Mix) Loop(int bars, int unit)
+    {
+        var data = new float[bars * UnitsPerBar * unit * 2];
+        return (data, new MixTarget(data, 2, circular: true));
     }
 
     // Players are a touch late, never early: nothing starts before the top of the loop, so no attack straddles the

@@ -35,7 +35,7 @@ internal static class Voices
         float vibRate = 5.1f + rng.NextUnit() * 0.5f;
         float vib = 0f;
         // Pitch moves slowly, so it is updated every 32 samples and a rotating phasor carries the tone in between.
-        float x = 1f, y = 0f, c = 1f, sn = 0f;
+        var phasor = new Phasor();
         Span<float> run = stackalloc float[MixTarget.BlockSize];
         for (int i = 0; i < len; i++)
         {
@@ -47,17 +47,10 @@ internal static class Voices
                 float f = freq * Synth.Semitones(scoop) * (1f + vibAmount * MathF.Sin(vib * 2f * MathF.PI));
                 vib += vibRate * Synth.Dt * 32f;
                 if (vib >= 1f) vib -= 1f;
-                float w = 2f * MathF.PI * f * Synth.Dt;
-                c = MathF.Cos(w);
-                sn = MathF.Sin(w);
-                float norm = 1.5f - 0.5f * (x * x + y * y);
-                x *= norm;
-                y *= norm;
+                phasor.Tune(f);
             }
-            float nx = x * c - y * sn;
-            y = x * sn + y * c;
-            x = nx;
-            float s1 = y, c1 = x;
+            phasor.Step();
+            float s1 = phasor.Sin, c1 = phasor.Cos;
             float s2 = 2f * s1 * c1, c2 = c1 * c1 - s1 * s1;
             float s3 = s2 * c1 + c2 * s1;
             float tone = s1 + 0.2f * s2 + 0.09f * s3 + 0.03f * (2f * s2 * c2);
@@ -81,22 +74,12 @@ internal static class Voices
         var env = Envelope.Adsr(0.006f, 0.3f, 0.55f, frames * Synth.Dt, release);
         int len = frames + Synth.Frames(release);
         var (l, r) = MixTarget.Pan(pan);
-        float x = 1f, y = 0f, c = 1f, sn = 0f;
+        var phasor = new Phasor();
         for (int i = 0; i < len; i++)
         {
-            if ((i & 15) == 0)
-            {
-                float f = freq * (1f + 0.06f * MathF.Exp(-i * Synth.Dt / 0.015f));
-                float w = 2f * MathF.PI * f * Synth.Dt;
-                c = MathF.Cos(w);
-                sn = MathF.Sin(w);
-                float norm = 1.5f - 0.5f * (x * x + y * y);
-                x *= norm;
-                y *= norm;
-            }
-            float nx = x * c - y * sn;
-            y = x * sn + y * c;
-            x = nx;
+            if ((i & 15) == 0) phasor.Tune(freq * (1f + 0.06f * MathF.Exp(-i * Synth.Dt / 0.015f)));
+            phasor.Step();
+            float x = phasor.Cos, y = phasor.Sin;
             float s = y + 0.35f * (2f * y * x) + 0.12f * y * (3f - 4f * y * y);
             // Rational tanh: the same gentle saturation at a fraction of the cost.
             float v = s * 0.9f;
@@ -144,5 +127,40 @@ internal static class Voices
             new(4.16f, 0.1f, decay * 0.2f), new(5.43f, 0.06f, decay * 0.12f),
         ];
         Layers.Modal(target, start, freq, modes, gain, pan, 0.0015f);
+    }
+
+    /// <summary>
+    /// A unit vector turned by a fixed angle each sample: sine and cosine from a rotation instead of two calls a sample.
+    /// Retuning also pulls the length back to one, so rounding does not make the tone swell or fade.
+    /// </summary>
+    private struct Phasor
+    {
+        private float c, s;
+
+        public Phasor()
+        {
+            Cos = 1f;
+            c = 1f;
+        }
+
+        public float Cos { get; private set; }
+        public float Sin { get; private set; }
+
+        public void Tune(float freq)
+        {
+            float w = 2f * MathF.PI * freq * Synth.Dt;
+            c = MathF.Cos(w);
+            s = MathF.Sin(w);
+            float norm = 1.5f - 0.5f * (Cos * Cos + Sin * Sin);
+            Cos *= norm;
+            Sin *= norm;
+        }
+
+        public void Step()
+        {
+            float nx = Cos * c - Sin * s;
+            Sin = Cos * s + Sin * c;
+            Cos = nx;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tidebreaker.Game.Data;
 
 namespace Tidebreaker.Content.DesignData;
@@ -52,11 +53,57 @@ internal static class DesignDataValidator
             ? $"{value} ({Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)})"
             : Show(value);
 
-    private static bool Present<T>(RowScope file, string field, List<T>? list)
+    private static bool Present<T>(RowScope file, string field, [NotNullWhen(true)] List<T>? list)
     {
         if (list != null) return true;
         file.Fail(field, "must be present");
         return false;
+    }
+
+    /// <summary>The rows with their index, in order; a null row is reported and skipped.</summary>
+    private static IEnumerable<(int Index, T Row)> Rows<T>(RowScope file, List<T> rows) where T : class
+    {
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (row is null) file.AtRow(i, null).Fail(null, "is null");
+            else yield return (i, row);
+        }
+    }
+
+    /// <summary>Keeps the first row of each key; a later row with the same key is reported, as lookups never reach it.</summary>
+    private static void Unique<TKey>(RowScope at, string field, Dictionary<TKey, int> seen, TKey key, int row) where TKey : notnull
+    {
+        if (!seen.TryAdd(key, row)) at.Fail(field, $"duplicates row {seen[key]} (lookups only find the first)");
+    }
+
+    private static void UniqueName(RowScope at, string field, Dictionary<string, int> seen, string name, int row)
+    {
+        if (name.Length == 0) at.Fail(field, "must not be empty");
+        else Unique(at, field, seen, name, row);
+    }
+
+    /// <summary>An enum key must be a defined value (<paramref name="kind"/> names them) and unique.</summary>
+    private static void UniqueKind<T>(RowScope at, string field, Dictionary<T, int> seen, T key, int row, string kind) where T : struct, Enum
+    {
+        if (!Enum.IsDefined(key)) at.Fail(field, $"must be {kind} but is {Show(key)}");
+        else Unique(at, field, seen, key, row);
+    }
+
+    private static void MissingKinds<T>(RowScope file, Dictionary<T, int> seen, IEnumerable<T> kinds, string what) where T : struct, Enum
+    {
+        foreach (var kind in kinds)
+        {
+            if (!seen.ContainsKey(kind)) file.Fail(null, $"has no row for {what} {ShowWithNumber(kind)}");
+        }
+    }
+
+    private static void MissingNames(RowScope file, Dictionary<string, int> seen, IEnumerable<string> names, string who)
+    {
+        foreach (var name in names)
+        {
+            if (!seen.ContainsKey(name)) file.Fail(null, $"has no row named {name}, which {who}");
+        }
     }
 
     private static void Characters(Character_Data_table table, RowScope file)
@@ -65,26 +112,15 @@ internal static class DesignDataValidator
         var rows = table.Data_list;
         if (rows.Count == 0) file.Fail("Data_list", "must have at least one row");
         var firstByName = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var (i, row) in Rows(file, rows))
         {
-            var row = rows[i];
-            if (row is null)
-            {
-                file.AtRow(i, null).Fail(null, "is null");
-                continue;
-            }
             string name = row.Character_name ?? "";
             var at = file.AtRow(i, name.Length == 0 ? null : name);
-            if (name.Length == 0) at.Fail("Character_name", "must not be empty");
-            else if (!firstByName.TryAdd(name, i)) at.Fail("Character_name", $"duplicates row {firstByName[name]} (lookups only find the first)");
+            UniqueName(at, "Character_name", firstByName, name, i);
             at.AtLeast("Character_ID", row.Character_ID, 0);
 
             var levels = row.All_lv_Data;
-            if (levels is null)
-            {
-                at.Fail("All_lv_Data", "must be present");
-                continue;
-            }
+            if (!Present(at, "All_lv_Data", levels)) continue;
             bool byStage = Array.IndexOf(Stage_Characters, name) >= 0;
             bool mustMove = byStage || name == Reward_Fish;
             if (byStage) at.Count("All_lv_Data", levels, Stage_Count, "one per stage 0 to 7");
@@ -103,10 +139,7 @@ internal static class DesignDataValidator
                 at.Greater(f + "Modle_Size", lv.Modle_Size, 0);
             }
         }
-        foreach (var name in Stage_Characters.Append(Reward_Fish))
-        {
-            if (!firstByName.ContainsKey(name)) file.Fail(null, $"has no row named {name}, which the spawn director looks up");
-        }
+        MissingNames(file, firstByName, Stage_Characters.Append(Reward_Fish), "the spawn director looks up");
     }
 
     private static void Spawn(Character_Spawn_Table table, RowScope file)
@@ -118,14 +151,8 @@ internal static class DesignDataValidator
         var rows = table.Spawn_Data_dict;
         file.Count("Spawn_Data_dict", rows, Stage_Count, "one per stage 0 to 7");
         if (rows is null) return;
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var (i, row) in Rows(file, rows))
         {
-            var row = rows[i];
-            if (row is null)
-            {
-                file.AtRow(i, null).Fail(null, "is null");
-                continue;
-            }
             var at = file.AtRow(i, $"Lv {RowScope.Show(row.Lv)}");
             at.Equal("Lv", row.Lv, i, "the next stage is Lv + 1, so Lv must be the row index");
             at.Greater("Up_lv_Time", row.Up_lv_Time, 0);
@@ -155,19 +182,13 @@ internal static class DesignDataValidator
         if (table is null || !Present(file, "boss_data_list", table.boss_data_list)) return;
         var rows = table.boss_data_list;
         var seen = new Dictionary<Enemy_Type, int>();
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var (i, row) in Rows(file, rows))
         {
-            var row = rows[i];
-            if (row is null)
-            {
-                file.AtRow(i, null).Fail(null, "is null");
-                continue;
-            }
             var at = file.AtRow(i, Show(row.Type));
             if (Array.IndexOf(Boss_Types, row.Type) < 0)
                 at.Fail("Type", $"must be a boss kind (土拨鼠 1000, 申正道 1001, 石矶 1002) but is {ShowWithNumber(row.Type)}");
-            else if (!seen.TryAdd(row.Type, i))
-                at.Fail("Type", $"duplicates row {seen[row.Type]} (lookups only find the first)");
+            else
+                Unique(at, "Type", seen, row.Type, i);
 
             at.Greater("Health", row.Health, 0);
             at.AtLeast("Speed", row.Speed, 0);
@@ -188,10 +209,7 @@ internal static class DesignDataValidator
             Skill(at, "Skill_2_tiptime", row.Skill_2_tiptime, s2);
             Skill(at, "Skill_3_tiptime", row.Skill_3_tiptime, s3);
         }
-        foreach (var boss in Boss_Types)
-        {
-            if (!seen.ContainsKey(boss)) file.Fail(null, $"has no row for boss {ShowWithNumber(boss)}");
-        }
+        MissingKinds(file, seen, Boss_Types, "boss");
     }
 
     private static void Skill(RowScope at, string field, float value, bool used)
@@ -237,27 +255,14 @@ internal static class DesignDataValidator
         if (table is null || !Present(file, "Promote_item_list", table.Promote_item_list)) return;
         var rows = table.Promote_item_list;
         var seen = new Dictionary<Ability_Type, int>();
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var (i, row) in Rows(file, rows))
         {
-            var row = rows[i];
-            if (row is null)
-            {
-                file.AtRow(i, null).Fail(null, "is null");
-                continue;
-            }
             var at = file.AtRow(i, Show(row.abilty));
-            if (!Enum.IsDefined(row.abilty))
-                at.Fail("abilty", $"must be an Ability_Type (0 to 9) but is {Show(row.abilty)}");
-            else if (!seen.TryAdd(row.abilty, i))
-                at.Fail("abilty", $"duplicates row {seen[row.abilty]} (lookups only find the first)");
+            UniqueKind(at, "abilty", seen, row.abilty, i, "an Ability_Type (0 to 9)");
             if (string.IsNullOrEmpty(row.ability_name)) at.Fail("ability_name", "must not be empty");
 
             var levels = row.Value_Dict;
-            if (levels is null)
-            {
-                at.Fail("Value_Dict", "must be present");
-                continue;
-            }
+            if (!Present(at, "Value_Dict", levels)) continue;
             if (levels.Count == 0) at.Fail("Value_Dict", "must have at least one level");
             // The run truncates these two to whole numbers (at run start); a fraction would be paid for and lost.
             bool counted = row.abilty is Ability_Type.攻击数量 or Ability_Type.刷新次数;
@@ -277,10 +282,7 @@ internal static class DesignDataValidator
             if (row.abilty == Ability_Type.防御力 && player is not null && float.IsFinite(player.Defend))
                 at.Below("Value_Dict (sum of Promote_value plus the player's Defend)", sum + player.Defend, 1, "defence is a damage-reduction fraction");
         }
-        foreach (var kind in Enum.GetValues<Ability_Type>())
-        {
-            if (!seen.ContainsKey(kind)) file.Fail(null, $"has no row for talent {ShowWithNumber(kind)}");
-        }
+        MissingKinds(file, seen, Enum.GetValues<Ability_Type>(), "talent");
     }
 
     private static void Buffs(Buff_Data_table table, RowScope file)
@@ -288,18 +290,11 @@ internal static class DesignDataValidator
         if (table is null || !Present(file, "Buff_Data_list", table.Buff_Data_list)) return;
         var rows = table.Buff_Data_list;
         var firstByName = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var (i, row) in Rows(file, rows))
         {
-            var row = rows[i];
-            if (row is null)
-            {
-                file.AtRow(i, null).Fail(null, "is null");
-                continue;
-            }
             string name = row.Buff_Name ?? "";
             var at = file.AtRow(i, name.Length == 0 ? null : name);
-            if (name.Length == 0) at.Fail("Buff_Name", "must not be empty");
-            else if (!firstByName.TryAdd(name, i)) at.Fail("Buff_Name", $"duplicates row {firstByName[name]} (lookups only find the first)");
+            UniqueName(at, "Buff_Name", firstByName, name, i);
 
             if (Array.IndexOf(Buff_Names, name) >= 0)
                 at.Greater("Buff_Duration", row.Buff_Duration, 0, "the game relies on this buff ending by itself");
@@ -318,10 +313,7 @@ internal static class DesignDataValidator
             else at.Below("Attack_CD_Value", row.Attack_CD_Value, 1, "cool-downs would reach zero");
             at.AtLeast("Attack_Count", row.Attack_Count, 0);
         }
-        foreach (var name in Buff_Names)
-        {
-            if (!firstByName.ContainsKey(name)) file.Fail(null, $"has no row named {name}, which the game asks for");
-        }
+        MissingNames(file, firstByName, Buff_Names, "the game asks for");
     }
 
     private static void Drops(Drop_Item_Data_Table table, RowScope file)
@@ -330,14 +322,8 @@ internal static class DesignDataValidator
         var rows = table.Drop_item_list;
         file.Count("Drop_item_list", rows, Drop_Item_Data_Table.Row_Count, "4 essence grades, then the 10 item kinds");
         if (rows is null) return;
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var (i, row) in Rows(file, rows))
         {
-            var row = rows[i];
-            if (row is null)
-            {
-                file.AtRow(i, null).Fail(null, "is null");
-                continue;
-            }
             var at = file.AtRow(i, Show(row.Type));
             if (i < Drop_Item_Data_Table.Row_Count)
             {
@@ -402,19 +388,10 @@ internal static class DesignDataValidator
         if (table is null || !Present(file, "trap_Item_list", table.trap_Item_list)) return;
         var rows = table.trap_Item_list;
         var seen = new Dictionary<Trap_Type, int>();
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var (i, row) in Rows(file, rows))
         {
-            var row = rows[i];
-            if (row is null)
-            {
-                file.AtRow(i, null).Fail(null, "is null");
-                continue;
-            }
             var at = file.AtRow(i, Show(row.Type));
-            if (!Enum.IsDefined(row.Type))
-                at.Fail("Type", $"must be a Trap_Type (0 to 2) but is {Show(row.Type)}");
-            else if (!seen.TryAdd(row.Type, i))
-                at.Fail("Type", $"duplicates row {seen[row.Type]} (lookups only find the first)");
+            UniqueKind(at, "Type", seen, row.Type, i, "a Trap_Type (0 to 2)");
             switch (row.Type)
             {
                 case Trap_Type.锁链:
@@ -431,9 +408,6 @@ internal static class DesignDataValidator
                     break;
             }
         }
-        foreach (var kind in Enum.GetValues<Trap_Type>())
-        {
-            if (!seen.ContainsKey(kind)) file.Fail(null, $"has no row for trap {ShowWithNumber(kind)}");
-        }
+        MissingKinds(file, seen, Enum.GetValues<Trap_Type>(), "trap");
     }
 }

@@ -123,33 +123,19 @@ public static class GameScene
     private static Transform BuildGround(GameEngine engine)
     {
         var art = ArtLibrary.Shared;
-        var ground = new SceneObject(engine, "Ground");
-        var tiles = ground.AddComponent<TileMap>(t => { t.CellSize = Vector2.One; t.SortingOrder = -100; });
-        Sprite[] sand = [art.GetSprite(ArtNames.Sand0), art.GetSprite(ArtNames.Sand1), art.GetSprite(ArtNames.Sand2), art.GetSprite(ArtNames.Sand3)];
-        Sprite[] stone = [art.GetSprite(ArtNames.Stone0), art.GetSprite(ArtNames.Stone1)];
         // The layout is part of the scene, not of the run: a fixed seed keeps the game's random stream untouched.
         var layout = new GameRandom(20240611);
-        for (int x = -Ground_Half_Size; x < Ground_Half_Size; x++)
-        {
-            for (int z = -Ground_Half_Size; z < Ground_Half_Size; z++)
-            {
-                bool paved = ((x * 7 + z * 13) & 31) == 0 || (Math.Abs(x - z / 3) < 1 && z > 4);
-                tiles.SetTile(x, z, paved ? stone[layout.Range(0, stone.Length)] : sand[layout.Range(0, sand.Length)]);
-            }
-        }
+        GroundBuilder.LayTiles(engine, art, layout, -Ground_Half_Size, Ground_Half_Size, -Ground_Half_Size, Ground_Half_Size,
+            static (x, z) => ((x * 7 + z * 13) & 31) == 0 || (Math.Abs(x - z / 3) < 1 && z > 4), sortingOrder: -100);
 
-        string[] decos = [ArtNames.Coral, ArtNames.CoralFan, ArtNames.Rock, ArtNames.RockSmall, ArtNames.Seaweed, ArtNames.Shell, ArtNames.Conch, ArtNames.Starfish];
+        var decos = GroundBuilder.Decorations;
         var items = new SceneObject(engine, "Map_Item");
         for (int i = 0; i < 90; i++)
         {
             var pos = new Vector3(layout.Range(-Ground_Half_Size + 2f, Ground_Half_Size - 2f), 0f, layout.Range(-Ground_Half_Size + 2f, Ground_Half_Size - 2f));
             if (pos.X * pos.X + pos.Z * pos.Z < 9f) continue;   // keep the start clear
-            var deco = new SceneObject(engine, "Deco", items.Transform);
-            deco.Transform.Position = pos;
             // Leaned back from the start; the camera manager turns the ones ahead of it fully towards itself.
-            deco.Transform.Rotation = MathEx.Euler(40f, 0f, 0f);
-            var name = decos[layout.Range(0, decos.Length)];
-            deco.AddComponent<SpriteRenderer>(r => r.Sprite = art.GetSprite(name));
+            GroundBuilder.Decoration(art, items, pos, 40f, decos[layout.Range(0, decos.Length)]);
         }
         return items.Transform;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidebreaker.Content.Art;
 using Tidebreaker.Content.Interface;
+using Tidebreaker.Content.Scenes;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
@@ -46,34 +47,19 @@ public static class ShowcaseScene
 
     private static void BuildGround(GameEngine engine, ArtLibrary art)
     {
-        var ground = new SceneObject(engine, "Ground");
-        var tiles = ground.AddComponent<TileMap>(t => t.CellSize = new Vector2(1f, 1f));
-        Sprite[] sand = [art.GetSprite(ArtNames.Sand0), art.GetSprite(ArtNames.Sand1), art.GetSprite(ArtNames.Sand2), art.GetSprite(ArtNames.Sand3)];
-        Sprite[] stone = [art.GetSprite(ArtNames.Stone0), art.GetSprite(ArtNames.Stone1)];
         var rng = new Engine.Timing.GameRandom(2024);
-        for (int x = -24; x < 24; x++)
-        {
-            for (int y = -12; y < 30; y++)
-            {
-                // A worn stone path crosses the sand.
-                bool path = Math.Abs(x + (y / 5)) <= 1;
-                tiles.SetTile(x, y, path ? stone[rng.Range(0, stone.Length)] : sand[rng.Range(0, sand.Length)]);
-            }
-        }
+        // A worn stone path crosses the sand.
+        GroundBuilder.LayTiles(engine, art, rng, -24, 24, -12, 30, static (x, y) => Math.Abs(x + (y / 5)) <= 1);
 
-        string[] decos = [ArtNames.Coral, ArtNames.CoralFan, ArtNames.Rock, ArtNames.RockSmall, ArtNames.Seaweed, ArtNames.Shell, ArtNames.Conch, ArtNames.Starfish];
+        var decos = GroundBuilder.Decorations;
         var decoRoot = new SceneObject(engine, "Decorations");
         for (int i = 0; i < 26; i++)
         {
             var pos = new Vector3(rng.Range(-9f, 9f), 0f, rng.Range(0f, 12f));
             // Keep the middle clear for the hero and the monsters.
             if (MathF.Abs(pos.X) < 4.2f && pos.Z < 7f) pos.X += pos.X < 0 ? -4.4f : 4.4f;
-            var deco = new SceneObject(engine, "Deco", decoRoot.Transform);
-            deco.Transform.Position = pos;
             // Lean back to face the camera, as the run's decorations do.
-            deco.Transform.Rotation = MathEx.Euler(30f, 0f, 0f);
-            var name = decos[i % decos.Length];
-            deco.AddComponent<SpriteRenderer>(r => { r.Sprite = art.GetSprite(name); r.SortingOrder = 1; });
+            GroundBuilder.Decoration(art, decoRoot, pos, 30f, decos[i % decos.Length], sortingOrder: 1);
         }
     }
 

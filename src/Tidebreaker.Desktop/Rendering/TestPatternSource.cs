@@ -89,26 +89,14 @@ internal sealed class TestPatternSource
 
     private void BuildBasic()
     {
-        ref var main = ref list.AddView();
-        main.View = Matrix4x4.Identity;
-        main.Projection = projection;
-        main.Viewport = new Rect(0, 0, 1, 1);
-        main.Clear = true;
-        main.ClearColor = ViewClear;
-        main.FirstQuad = list.QuadCount;
+        ref var main = ref BeginView(new Rect(0, 0, 1, 1), ViewClear);
         AddWorldQuads();
-        main.QuadCount = list.QuadCount - main.FirstQuad;
+        EndView(ref main);
 
         // The same world again in a small inset camera, to check viewports (origin bottom-left).
-        ref var inset = ref list.AddView();
-        inset.View = Matrix4x4.Identity;
-        inset.Projection = projection;
-        inset.Viewport = InsetViewport;
-        inset.Clear = true;
-        inset.ClearColor = InsetClear;
-        inset.FirstQuad = list.QuadCount;
+        ref var inset = ref BeginView(InsetViewport, InsetClear);
         AddWorldQuads();
-        inset.QuadCount = list.QuadCount - inset.FirstQuad;
+        EndView(ref inset);
 
         AddUiQuad(new Rect(120, 470, 580, 90), Color.Yellow, default);
         AddText("ABC 123", new Rect(120, 470, 580, 90), 56, TextAnchor.MiddleCenter, Color.Black, default, 0);
@@ -135,13 +123,7 @@ internal sealed class TestPatternSource
 
     private void BuildStress(float time)
     {
-        ref var main = ref list.AddView();
-        main.View = Matrix4x4.Identity;
-        main.Projection = projection;
-        main.Viewport = new Rect(0, 0, 1, 1);
-        main.Clear = true;
-        main.ClearColor = ViewClear;
-        main.FirstQuad = list.QuadCount;
+        ref var main = ref BeginView(new Rect(0, 0, 1, 1), ViewClear);
         for (int i = 0; i < stress.Length; i++)
         {
             var s = stress[i];
@@ -151,11 +133,26 @@ internal sealed class TestPatternSource
             var tint = new Color(0.5f + 0.5f * MathF.Sin(s.Z), 0.5f + 0.5f * MathF.Sin(s.Z + 2.1f), 0.5f + 0.5f * MathF.Sin(s.Z + 4.2f), 0.85f);
             AddWorld(disc, x - s.W * 0.5f, y - s.W * 0.5f, s.W, s.W, tint);
         }
-        main.QuadCount = list.QuadCount - main.FirstQuad;
+        EndView(ref main);
 
         for (int line = 0; line < 6; line++)
             AddText(CjkLine, new Rect(40, 40 + line * 90, 1840, 80), 48, TextAnchor.MiddleLeft, Color.White, Color.Black, 2);
     }
+
+    /// <summary>A view through the fixed camera; it shows the world quads added until <see cref="EndView"/>.</summary>
+    private ref RenderView BeginView(Rect viewport, Color clearColor)
+    {
+        ref var view = ref list.AddView();
+        view.View = Matrix4x4.Identity;
+        view.Projection = projection;
+        view.Viewport = viewport;
+        view.Clear = true;
+        view.ClearColor = clearColor;
+        view.FirstQuad = list.QuadCount;
+        return ref view;
+    }
+
+    private void EndView(ref RenderView view) => view.QuadCount = list.QuadCount - view.FirstQuad;
 
     private ref WorldQuad AddWorld(Texture texture, float x, float y, float w, float h, Color color)
     {

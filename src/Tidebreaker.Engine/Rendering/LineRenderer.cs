@@ -81,21 +81,6 @@ public sealed class LineRenderer : Renderer
             ctx.Colors[i] = Color.Lerp(StartColor, EndColor, f) * tint;
         }
 
-        Texture texture;
-        Vector2 uvMin, uvMax;
-        if (Sprite is { } sprite)
-        {
-            texture = sprite.Texture;
-            uvMin = sprite.UvMin;
-            uvMax = sprite.UvMax;
-        }
-        else
-        {
-            texture = mat?.MainTexture ?? ctx.White;
-            uvMin = Vector2.Zero;
-            uvMax = Vector2.One;
-            mat?.ApplyMainTiling(ref uvMin, ref uvMax);
-        }
-        Ribbon.Emit(list, ctx, n, texture, uvMin, uvMax, SortingOrder, Additive, this);
+        Ribbon.Emit(list, ctx, n, Sprite, mat, SortingOrder, Additive, this);
     }
 }

@@ -12,12 +12,14 @@ internal static class Ribbon
 {
     /// <summary>
     /// Emits <paramref name="n"/> − 1 quads from <c>Points</c>, <c>HalfWidths</c>, <c>Us</c> (0..1 along the
-    /// strip) and <c>Colors</c>; texture coordinates span <paramref name="uvMin"/> (top-left) to <paramref name="uvMax"/>.
+    /// strip) and <c>Colors</c>. The picture is <paramref name="sprite"/>, else the material's main texture (with
+    /// its tiling), else plain white; its texture coordinates run along the strip.
     /// </summary>
-    public static void Emit(RenderList list, RenderContext ctx, int n, Texture texture, Vector2 uvMin, Vector2 uvMax,
+    public static void Emit(RenderList list, RenderContext ctx, int n, Sprite? sprite, Material? material,
         int order, bool additive, object source)
     {
         if (n < 2) return;
+        Picture(ctx, sprite, material, out var texture, out var uvMin, out var uvMax);
         var pts = ctx.Points;
         var hw = ctx.HalfWidths;
         var us = ctx.Us;
@@ -48,6 +50,22 @@ internal static class Ribbon
             }
             sideA = sideB;
         }
+    }
+
+    /// <summary>The texture and its coordinates from <paramref name="uvMin"/> (top-left) to <paramref name="uvMax"/>.</summary>
+    private static void Picture(RenderContext ctx, Sprite? sprite, Material? material, out Texture texture, out Vector2 uvMin, out Vector2 uvMax)
+    {
+        if (sprite is not null)
+        {
+            texture = sprite.Texture;
+            uvMin = sprite.UvMin;
+            uvMax = sprite.UvMax;
+            return;
+        }
+        texture = material?.MainTexture ?? ctx.White;
+        uvMin = Vector2.Zero;
+        uvMax = Vector2.One;
+        material?.ApplyMainTiling(ref uvMin, ref uvMax);
     }
 
     private static Vector3 Side(RenderContext ctx, Vector3[] pts, float[] hw, int n, int i)

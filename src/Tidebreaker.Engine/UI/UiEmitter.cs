@@ -43,56 +43,21 @@ internal sealed class UiEmitter
     /// <summary>A quad from its local corners (bottom-left, bottom-right, top-right, top-left) and their texture coordinates.</summary>
     public void Quad(Texture texture, Color color,
         Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl,
-        Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Vector2 uvTl)
-    {
-        ref var d = ref list.AddUi();
-        d = default;
-        d.Kind = UiDrawKind.Quad;
-        d.Texture = texture;
-        d.P0 = Map(tl);
-        d.P1 = Map(tr);
-        d.P2 = Map(br);
-        d.P3 = Map(bl);
-        d.Uv0 = uvTl;
-        d.Uv1 = uvTr;
-        d.Uv2 = uvBr;
-        d.Uv3 = uvBl;
-        d.Color = color;
-        d.Bounds = BoundsOf(d.P0, d.P1, d.P2, d.P3);
-        d.Clip = clip;
-        d.Source = source;
-    }
+        Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Vector2 uvTl) =>
+        Textured(texture, color, Map(tl), Map(tr), Map(br), Map(bl), uvTl, uvTr, uvBr, uvBl);
 
     /// <summary>A triangle, sent as a quad whose last two corners coincide (clockwise as seen on screen).</summary>
     public void Triangle(Texture texture, Color color, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
-        ref var d = ref list.AddUi();
-        d = default;
-        d.Kind = UiDrawKind.Quad;
-        d.Texture = texture;
-        d.P0 = Map(a);
-        d.P1 = Map(b);
-        d.P2 = Map(c);
-        d.P3 = d.P2;
-        d.Uv0 = uvA;
-        d.Uv1 = uvB;
-        d.Uv2 = uvC;
-        d.Uv3 = uvC;
-        d.Color = color;
-        d.Bounds = BoundsOf(d.P0, d.P1, d.P2, d.P3);
-        d.Clip = clip;
-        d.Source = source;
+        var pc = Map(c);
+        Textured(texture, color, Map(a), Map(b), pc, pc, uvA, uvB, uvC, uvC);
     }
 
     public void Text(string text, float fontSize, TextAnchor alignment, Color color, Color outlineColor, float outline, bool wrap, Rect local)
     {
-        ref var d = ref list.AddUi();
-        d = default;
-        d.Kind = UiDrawKind.Text;
-        d.P0 = Map(new Vector2(local.XMin, local.YMax));
-        d.P1 = Map(new Vector2(local.XMax, local.YMax));
-        d.P2 = Map(new Vector2(local.XMax, local.YMin));
-        d.P3 = Map(new Vector2(local.XMin, local.YMin));
+        ref var d = ref Add(UiDrawKind.Text,
+            Map(new Vector2(local.XMin, local.YMax)), Map(new Vector2(local.XMax, local.YMax)),
+            Map(new Vector2(local.XMax, local.YMin)), Map(new Vector2(local.XMin, local.YMin)));
         float s = world.VerticalScale;
         d.Text = text;
         d.FontSize = fontSize * s;
@@ -101,9 +66,34 @@ internal sealed class UiEmitter
         d.OutlineColor = outlineColor;
         d.Outline = outline * s;
         d.Wrap = wrap;
-        d.Bounds = BoundsOf(d.P0, d.P1, d.P2, d.P3);
+    }
+
+    private void Textured(Texture texture, Color color, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        ref var d = ref Add(UiDrawKind.Quad, p0, p1, p2, p3);
+        d.Texture = texture;
+        d.Uv0 = uv0;
+        d.Uv1 = uv1;
+        d.Uv2 = uv2;
+        d.Uv3 = uv3;
+        d.Color = color;
+    }
+
+    /// <summary>A fresh draw over the given canvas corners (clockwise from top-left), bounded, clipped and stamped with the source.</summary>
+    private ref UiDraw Add(UiDrawKind kind, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        ref var d = ref list.AddUi();
+        d = default;
+        d.Kind = kind;
+        d.P0 = p0;
+        d.P1 = p1;
+        d.P2 = p2;
+        d.P3 = p3;
+        d.Bounds = BoundsOf(p0, p1, p2, p3);
         d.Clip = clip;
         d.Source = source;
+        return ref d;
     }
 
     private static Rect BoundsOf(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => Rect.FromMinMax(
