@@ -22,6 +22,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(ShowcaseScene, Showcase.ShowcaseScene.Build);
         GameScene.Register(engine);
+        GameAudio.Prepare();
         PlayerTemplate.Register(engine);
     }
 

@@ -99,6 +99,8 @@ public sealed class SoundBank
     /// </summary>
     public Audio_Data_Table BuildAudioTable()
     {
+        // Each clip is its own pure function of its name, so they render side by side; the music loops dominate.
+        Parallel.ForEach(Catalog, entry => _ = Get(entry.Name));
         var table = new Audio_Data_Table();
         foreach (var entry in Catalog)
         {
