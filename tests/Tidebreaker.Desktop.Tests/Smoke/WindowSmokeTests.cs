@@ -37,6 +37,32 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void Window_run_of_the_Game_scene_shows_the_hero_and_the_hud_where_they_belong()
+    {
+        RequireWindow();
+        using var dir = new TempDir();
+        var run = GameProcess.Run(["--scene", "Game", "--frames", "120", "--screenshot", dir.File("s.png"), "--report", dir.File("r.json"), "--settings", dir.File("s.json")], window: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Screenshot.Load(dir.File("s.png"));
+        // The hero stands at the centre of the view in his red and gold.
+        int heroRed = shot.Count(560, 260, 720, 390, c => c.R > 170 && c.G < 100 && c.B < 100);
+        // The skill button (dark lacquer red with a gold rim) sits in the bottom-right corner.
+        int button = shot.Count(1080, 520, 1260, 700, c => c.R is > 70 and < 210 && c.G < 60 && c.B < 70);
+        // The experience bar's gold frame runs along the top edge.
+        int barGold = shot.Count(20, 4, 1260, 44, c => c.R > 190 && c.G > 140 && c.B < 130);
+        Assert.True(heroRed > 60, $"the hero's red should show at the centre, saw {heroRed} pixels");
+        Assert.True(button > 5000, $"the skill button should fill the corner, saw {button} pixels");
+        Assert.True(barGold > 4000, $"the experience bar frame should run along the top, saw {barGold} pixels");
+
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("r.json")));
+        Assert.Equal("Game", doc.RootElement.GetProperty("scene").GetString());
+        Assert.True(doc.RootElement.GetProperty("errors").GetProperty("count").GetInt32() == 0, run.ToString());
+        Assert.Equal(1f, doc.RootElement.GetProperty("rage").GetSingle());   // one passive tick by frame 120
+        Assert.Equal(1, doc.RootElement.GetProperty("player").GetProperty("level").GetInt32());
+    }
+
+    [SkippableFact]
     public void Render_check_draws_shapes_effects_cameras_and_text_where_expected()
     {
         RequireWindow();
