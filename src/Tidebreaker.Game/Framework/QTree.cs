@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tidebreaker.Engine.Mathematics;
 
 namespace Tidebreaker.Game.Framework;
@@ -120,33 +121,65 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Insert(T obj)
     {
-        if (IsLeaf)
+        // The box is read once; every level below compares the same four values.
+        float halfW = obj.Width / 2f, halfH = obj.Height / 2f;
+        float x = obj.X, z = obj.Z;
+        Insert(obj, x - halfW, x + halfW, z - halfH, z + halfH);
+    }
+
+    private void Insert(T obj, float left, float right, float bottom, float top)
+    {
+        var node = this;
+        while (true)
         {
-            if (ChildCount >= MAX_Threshold && Depth < MAX_DEPTH)
+            if (node.IsLeaf)
             {
-                Split();
-                Insert(obj);
+                if (node.ChildCount >= MAX_Threshold && node.Depth < MAX_DEPTH)
+                {
+                    node.Split();
+                    continue;
+                }
+                node.childList!.Add(obj);
+                node.ChildCount++;
                 return;
             }
-            childList!.Add(obj);
-            ChildCount++;
+
+            int flags = node.TargetFlags(left, right, bottom, top);
+            if (flags == 0) return;
+            node.ChildCount++;
+            var children = node.childNodes;
+            // Follow a single quadrant in the loop; recurse only where the box is shared.
+            int single = flags switch
+            {
+                AreaType.LT => 0,
+                AreaType.RT => 1,
+                AreaType.LB => 2,
+                AreaType.RB => 3,
+                _ => -1,
+            };
+            if (single >= 0)
+            {
+                node = children[single]!;
+                continue;
+            }
+            if ((flags & AreaType.LT) != 0) children[0]!.Insert(obj, left, right, bottom, top);
+            if ((flags & AreaType.RT) != 0) children[1]!.Insert(obj, left, right, bottom, top);
+            if ((flags & AreaType.LB) != 0) children[2]!.Insert(obj, left, right, bottom, top);
+            if ((flags & AreaType.RB) != 0) children[3]!.Insert(obj, left, right, bottom, top);
             return;
         }
-
-        int flags = GetTargetIndex(obj);
-        if (flags != 0) ChildCount++;
-        if ((flags & AreaType.LT) != 0) childNodes[0]!.Insert(obj);
-        if ((flags & AreaType.RT) != 0) childNodes[1]!.Insert(obj);
-        if ((flags & AreaType.LB) != 0) childNodes[2]!.Insert(obj);
-        if ((flags & AreaType.RB) != 0) childNodes[3]!.Insert(obj);
     }
 
     /// <summary>The quadrants the object's box touches (inclusive), or 0 when it does not touch this node.</summary>
     public int GetTargetIndex(IRect obj)
     {
         float halfW = obj.Width / 2f, halfH = obj.Height / 2f;
-        float left = obj.X - halfW, right = obj.X + halfW;
-        float bottom = obj.Z - halfH, top = obj.Z + halfH;
+        float x = obj.X, z = obj.Z;
+        return TargetFlags(x - halfW, x + halfW, z - halfH, z + halfH);
+    }
+
+    private int TargetFlags(float left, float right, float bottom, float top)
+    {
         if (left > X + Width / 2f || right < X - Width / 2f || bottom > Z + Height / 2f || top < Z - Height / 2f)
             return 0;
 
@@ -248,16 +281,24 @@ public class QTree<T> : IRect where T : class, IRect
     {
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInWindow(childList!, circle_point, radiou, obj_list);
+            if (ChildCount > 0) CollectInWindow(childList!, circle_point.X, circle_point.Z, radiou, obj_list);
             return;
         }
+        CircleWalk(this, circle_point.X, circle_point.Z, radiou, obj_list);
+    }
 
+    private static void CircleWalk(QTree<T> node, float cx, float cz, float radiou, List<T> obj_list)
+    {
+        var children = node.childNodes;
         for (int i = 0; i < 4; i++)
         {
-            var child = childNodes[i]!;
-            if (child.ChildCount <= 0 || !Overlap_Circle(circle_point, radiou, child.Qued_rage)) continue;
-            if (child.IsLeaf) CollectInWindow(child.childList!, circle_point, radiou, obj_list);
-            else child.Get_Circle_over_Nodes(circle_point, radiou, ref obj_list);
+            var child = children[i]!;
+            // Overlap_Circle spelt out (same arithmetic), folded into one branch with the count test.
+            var r = child.Qued_rage;
+            if (!((child.ChildCount > 0) & (MathF.Abs(cx - r.X) <= r.Width / 2f + radiou) & (MathF.Abs(cz - r.Y) <= r.Height / 2f + radiou)))
+                continue;
+            if (child.IsLeaf) CollectInWindow(child.childList!, cx, cz, radiou, obj_list);
+            else CircleWalk(child, cx, cz, radiou, obj_list);
         }
     }
 
@@ -373,21 +414,22 @@ public class QTree<T> : IRect where T : class, IRect
             && MathF.Abs(rect_1.Y - rect_2.Y) <= (rect_1.Height + rect_2.Height) / 2f;
     }
 
-    private static void CollectInWindow(List<T> list, Vector3 circle_point, float radiou, List<T> obj_list)
+    /// <summary>The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic).</summary>
+    private static void CollectInWindow(List<T> list, float cx, float cz, float radiou, List<T> obj_list)
     {
-        for (int i = 0; i < list.Count; i++)
+        foreach (var obj in CollectionsMarshal.AsSpan(list))
         {
-            var obj = list[i];
-            if (Contain_Circle(circle_point, radiou, new Vector3(obj.X, 0f, obj.Z), obj.Radiou) && !Holds(obj_list, obj))
-                obj_list.Add(obj);
+            float reach = radiou + obj.Radiou;
+            // '&', not '&&': one hard-to-predict branch per object instead of two.
+            if (!((MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach))) continue;
+            if (!Holds(obj_list, obj)) obj_list.Add(obj);
         }
     }
 
     private static void CollectInRect(List<T> list, Rect rect, List<T> obj_list)
     {
-        for (int i = 0; i < list.Count; i++)
+        foreach (var obj in CollectionsMarshal.AsSpan(list))
         {
-            var obj = list[i];
             if (Contain_Rect(rect, new Vector2(obj.X, obj.Z)) && !Holds(obj_list, obj))
                 obj_list.Add(obj);
         }
@@ -396,8 +438,10 @@ public class QTree<T> : IRect where T : class, IRect
     /// <summary>Identity scan: cheaper than <c>List.Contains</c>, which goes through the element's virtual Equals.</summary>
     private static bool Holds(List<T> list, T obj)
     {
-        for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], obj)) return true;
+        // Backwards: a repeat usually comes from a neighbouring leaf, so it sits near the end.
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(span[i], obj)) return true;
         return false;
     }
 
