@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tidebreaker.Engine.Core;
 
@@ -35,9 +36,14 @@ internal static class ComponentValueCopier
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsLiteral) continue;
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) list.Add(f);
+                if (f.FieldType == typeof(string) || (f.FieldType.IsValueType && !HoldsReferences(f.FieldType))) list.Add(f);
             }
         }
         return list.ToArray();
     }
+
+    // A struct holding an object reference would point the copy back into the original.
+    private static bool HoldsReferences(Type valueType) =>
+        (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
+            .MakeGenericMethod(valueType).Invoke(null, null)!;
 }

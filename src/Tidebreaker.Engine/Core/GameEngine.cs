@@ -62,25 +62,41 @@ public sealed class GameEngine
     /// <summary>Runs one frame of simulation with the given real frame time.</summary>
     public void Step(float unscaledDeltaTime)
     {
-        Clock.Advance(unscaledDeltaTime);
-        Objects.RunStarts();
-        Ui.Tick();
-        Objects.RunUpdates();
-        Routines.Tick();
-        Tweens.Tick();
-        Objects.RunLateUpdates();
-        Objects.FlushDestroys();
-        Scenes.ApplyPendingLoad();
-        Audio.Tick();
-        Input.EndFrame();
+        if (InFrame) throw new InvalidOperationException("Step was called from inside a frame");
+        InFrame = true;
+        try
+        {
+            Clock.Advance(unscaledDeltaTime);
+            Objects.RunStarts();
+            Ui.Tick();
+            Objects.RunUpdates();
+            Routines.Tick();
+            Tweens.Tick();
+            Objects.RunLateUpdates();
+            Objects.FlushDestroys();
+            Scenes.ApplyPendingLoad();
+            Audio.Tick();
+            Input.EndFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
     }
+
+    /// <summary>True while the per-frame phases run (components' callbacks are being called).</summary>
+    public bool InFrame { get; private set; }
 
     /// <summary>
     /// Destroys every object, those that survive scene loads too, so each gets its OnDisable and OnDestroy.
     /// The host calls it when the game closes; tests call it so scene singletons of one engine do not
     /// outlive it.
     /// </summary>
-    public void Shutdown() => Scenes.UnloadAll();
+    public void Shutdown()
+    {
+        if (InFrame) throw new InvalidOperationException("Shutdown was called from inside a frame; call it between frames");
+        Scenes.UnloadAll();
+    }
 
     /// <summary>Collects what the cameras and canvases show into <see cref="RenderList"/>.</summary>
     public RenderList Render()
@@ -115,6 +131,9 @@ public sealed class GameEngine
             pos = original.Transform.Position; rot = original.Transform.Rotation; scale = original.Transform.LocalScale;
         }
 
+        if (parent is not null && parent == null)
+            throw new InvalidOperationException($"cannot copy '{original.Name}' under the destroyed '{parent.Name}'");
+
         Objects.BeginConstruction();
         SceneObject copy;
         try
@@ -133,10 +152,13 @@ public sealed class GameEngine
                 ComponentValueCopier.CopyTree(original, copy);
             }
         }
-        finally
+        catch
         {
-            Objects.EndConstruction(Scenes.ActiveScene);
+            // A builder that fails leaves nothing half-made behind.
+            Objects.AbortConstruction();
+            throw;
         }
+        Objects.EndConstruction(Scenes.ActiveScene);
         return copy;
     }
 

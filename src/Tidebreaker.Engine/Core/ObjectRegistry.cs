@@ -60,7 +60,7 @@ public sealed class ObjectRegistry
     internal void OnComponentAdded(Component c)
     {
         var obj = c.SceneObject;
-        if (obj.awake && !obj.isPrefab && obj.ActiveInHierarchy) CreateComponent(c);
+        if (obj.awake && !obj.isPrefab && !obj.pendingDestroy && obj.ActiveInHierarchy) CreateComponent(c);
     }
 
     private void CreateComponent(Component c)
@@ -114,7 +114,7 @@ public sealed class ObjectRegistry
 
     private void ActivateTree(SceneObject obj)
     {
-        if (!obj.activeSelf || obj.destroyed) return;
+        if (obj.destroyed || !obj.ActiveInHierarchy) return;
         var list = obj.components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -129,8 +129,21 @@ public sealed class ObjectRegistry
             // A callback may have switched the object off again; stop waking the rest.
             if (!obj.ActiveInHierarchy) return;
         }
-        var kids = obj.Transform.children;
-        for (int i = 0; i < kids.Count; i++) ActivateTree(kids[i].SceneObject);
+        // Callbacks may move children about: walk a snapshot, and only those still here and still active.
+        var kids = SnapshotChildren(obj);
+        try
+        {
+            foreach (var k in kids)
+            {
+                if (!ReferenceEquals(k.Parent, obj.Transform)) continue;
+                ActivateTree(k.SceneObject);
+                if (!obj.ActiveInHierarchy) return;
+            }
+        }
+        finally
+        {
+            ReturnSnapshot(kids);
+        }
     }
 
     private void DeactivateTree(SceneObject obj)
@@ -146,9 +159,35 @@ public sealed class ObjectRegistry
             }
             if (c.routineCount > 0) engine.Routines.StopAll(c);
         }
-        var kids = obj.Transform.children;
-        for (int i = 0; i < kids.Count; i++)
-            if (kids[i].SceneObject.activeSelf) DeactivateTree(kids[i].SceneObject);
+        var kids = SnapshotChildren(obj);
+        try
+        {
+            foreach (var k in kids)
+            {
+                var child = k.SceneObject;
+                if (!ReferenceEquals(k.Parent, obj.Transform) || !child.activeSelf || child.destroyed) continue;
+                DeactivateTree(child);
+            }
+        }
+        finally
+        {
+            ReturnSnapshot(kids);
+        }
+    }
+
+    private readonly Stack<List<Transform>> spareSnapshots = new();
+
+    private List<Transform> SnapshotChildren(SceneObject obj)
+    {
+        var list = spareSnapshots.Count > 0 ? spareSnapshots.Pop() : new List<Transform>(8);
+        list.AddRange(obj.Transform.children);
+        return list;
+    }
+
+    private void ReturnSnapshot(List<Transform> list)
+    {
+        list.Clear();
+        spareSnapshots.Push(list);
     }
 
     // ---- construction (template builds and scene loads) ----
@@ -208,6 +247,27 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>Ends a construction whose builder failed: everything it made is removed without waking.</summary>
+    internal void AbortConstruction()
+    {
+        var list = construction.Pop();
+        try
+        {
+            foreach (var o in list)
+            {
+                if (o.destroyed) continue;
+                o.awake = false;
+                o.isPrefab = true;   // dormant: no callbacks on the way out
+            }
+            foreach (var o in list) if (!o.destroyed) DestroyNow(o);
+        }
+        finally
+        {
+            list.Clear();
+            spareLists.Push(list);
+        }
+    }
+
     // ---- hierarchy bookkeeping ----
 
     internal void OnDetached(SceneObject obj, bool wasRoot)
@@ -215,7 +275,7 @@ public sealed class ObjectRegistry
         if (wasRoot) obj.scene?.roots.Remove(obj);
     }
 
-    internal void OnAttached(SceneObject obj, Transform? newParent)
+    internal void OnAttached(SceneObject obj, Transform? newParent, Scene? previousScene)
     {
         if (newParent is not null)
         {
@@ -223,7 +283,8 @@ public sealed class ObjectRegistry
             return;
         }
         if (obj.isPrefab || !obj.awake) return;
-        obj.scene ??= engine.Scenes.ActiveScene;
+        // A child taken out of a tree stays in that tree's scene (a survivor's child keeps surviving).
+        obj.scene = previousScene ?? engine.Scenes.ActiveScene;
         obj.scene.roots.Add(obj);
     }
 
@@ -254,7 +315,7 @@ public sealed class ObjectRegistry
     {
         var list = updateList;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             if (c.started && c.enabledCalled && !c.destroyed) Invoke(c, Callback.Update);
@@ -265,7 +326,7 @@ public sealed class ObjectRegistry
     {
         var list = lateList;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             if (c.started && c.enabledCalled && !c.destroyed) Invoke(c, Callback.LateUpdate);
@@ -324,6 +385,7 @@ public sealed class ObjectRegistry
     internal void DestroyNow(SceneObject obj)
     {
         if (obj.destroyed) return;
+        MarkPending(obj);
         if (obj.awake && !obj.isPrefab && obj.ActiveInHierarchy) DeactivateTree(obj);
         RunDestroyCallbacks(obj);
         bool wasRoot = obj.Transform.Parent is null;
@@ -344,6 +406,13 @@ public sealed class ObjectRegistry
         }
         var kids = obj.Transform.children;
         for (int i = 0; i < kids.Count; i++) RunDestroyCallbacks(kids[i].SceneObject);
+    }
+
+    // Components added by OnDisable or OnDestroy of a dying tree must not wake.
+    private static void MarkPending(SceneObject obj)
+    {
+        obj.pendingDestroy = true;
+        foreach (var k in obj.Transform.children) MarkPending(k.SceneObject);
     }
 
     private static void MarkDestroyed(SceneObject obj)

@@ -106,10 +106,16 @@ public sealed class SceneObject : EngineObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
         if (!includeInactive && !activeSelf) return;
         GetComponents(results);
         foreach (var child in Transform.children)
-            if (!child.destroyed) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            if (!child.destroyed) child.SceneObject.CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

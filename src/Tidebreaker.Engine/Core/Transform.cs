@@ -98,7 +98,9 @@ public sealed class Transform : EngineObject
     /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == this) throw new InvalidOperationException($"'{Name}' cannot be its own parent");
+        if (ReferenceEquals(newParent, this)) throw new InvalidOperationException($"'{Name}' cannot be its own parent");
+        if (newParent is not null && newParent.destroyed)
+            throw new InvalidOperationException($"'{Name}' cannot be parented under the destroyed '{newParent.Name}'");
         for (var p = newParent; p is not null; p = p.parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"'{Name}' cannot be parented under its own child '{newParent!.Name}'");
         if (ReferenceEquals(parent, newParent)) return;
@@ -108,11 +110,12 @@ public sealed class Transform : EngineObject
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
 
         bool wasActive = SceneObject.ActiveInHierarchy;
+        var previousScene = SceneObject.Scene;
         parent?.children.Remove(this);
         SceneObject.Engine.Objects.OnDetached(SceneObject, parent is null);
         parent = newParent;
         newParent?.children.Add(this);
-        SceneObject.Engine.Objects.OnAttached(SceneObject, newParent);
+        SceneObject.Engine.Objects.OnAttached(SceneObject, newParent, previousScene);
 
         if (worldPositionStays)
         {

@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly List<(string name, Action<GameEngine> build)> buildList = new();
     private readonly List<SceneObject> scratch = new(64);
     private string? pendingLoad;
+    private bool applying;
 
     internal SceneManager(GameEngine engine)
     {
@@ -63,11 +64,14 @@ public sealed class SceneManager
 
     public bool IsLoadPending => pendingLoad is not null;
 
-    /// <summary>Loads at once; for start-up and tests, outside a frame.</summary>
+    /// <summary>
+    /// Loads at once; for start-up and tests, outside a frame. Asked during a frame (from a component), it
+    /// becomes an ordinary load at the end of that frame, since the frame's lists are still being walked.
+    /// </summary>
     public void LoadSceneNow(string name)
     {
         LoadScene(name);
-        ApplyPendingLoad();
+        if (!engine.InFrame && !applying) ApplyPendingLoad();
     }
 
     /// <summary>Marks a top-level object (and so its tree) to survive scene loads.</summary>
@@ -84,30 +88,33 @@ public sealed class SceneManager
     internal void UnloadAll()
     {
         pendingLoad = null;
-        foreach (var scene in new[] { ActiveScene, PersistentScene })
-        {
-            scratch.Clear();
-            scene.GetRootObjects(scratch);
-            foreach (var root in scratch) engine.Objects.DestroyNow(root);
-            scene.roots.Clear();
-        }
-        scratch.Clear();
+        DestroyAllRoots(ActiveScene);
+        DestroyAllRoots(PersistentScene);
         engine.Objects.FlushDestroys();
     }
 
     internal void ApplyPendingLoad()
     {
         var name = pendingLoad;
-        if (name is null) return;
+        if (name is null || applying) return;
         pendingLoad = null;
+        applying = true;
+        try
+        {
+            Load(name);
+        }
+        finally
+        {
+            applying = false;
+        }
+    }
+
+    private void Load(string name)
+    {
         int index = IndexOf(name);
 
         var old = ActiveScene;
-        scratch.Clear();
-        old.GetRootObjects(scratch);
-        foreach (var root in scratch) engine.Objects.DestroyNow(root);
-        scratch.Clear();
-        old.roots.Clear();
+        DestroyAllRoots(old);
         old.IsLoaded = false;
         engine.Objects.FlushDestroys();
 
@@ -126,6 +133,40 @@ public sealed class SceneManager
         {
             engine.Objects.EndConstruction(scene);
         }
-        SceneLoaded?.Invoke(scene);
+        // Destroys asked while the scene woke (a duplicate singleton, say) happen in this frame, as anywhere else.
+        engine.Objects.FlushDestroys();
+        var handlers = SceneLoaded;
+        if (handlers is not null)
+        {
+            foreach (Action<Scene> h in handlers.GetInvocationList())
+            {
+                try { h(scene); }
+                catch (Exception ex) { engine.Log.Exception(ex, $"a handler of the load of '{name}'"); }
+            }
+            engine.Objects.FlushDestroys();
+        }
+    }
+
+    /// <summary>
+    /// Destroys a scene's top-level objects until none is left: an OnDisable or OnDestroy that spawns something
+    /// (loot, an effect) puts it in the same scene, and it must go too rather than float in no scene at all.
+    /// </summary>
+    private void DestroyAllRoots(Scene scene)
+    {
+        for (int round = 0; scene.roots.Count > 0; round++)
+        {
+            if (round == 16)
+            {
+                engine.Log.Error($"objects of '{scene.Name}' kept spawning new ones while being destroyed; {scene.roots.Count} left behind");
+                break;
+            }
+            scratch.Clear();
+            scene.GetRootObjects(scratch);
+            foreach (var root in scratch) engine.Objects.DestroyNow(root);
+            scratch.Clear();
+            // Entries that compare equal to null are the ones just destroyed.
+            scene.roots.RemoveAll(static r => r == null);
+        }
+        scene.roots.Clear();
     }
 }

@@ -39,10 +39,12 @@ public sealed class TemplateLibrary
         {
             root = t.Build(engine);
         }
-        finally
+        catch
         {
-            engine.Objects.EndConstruction(null);
+            engine.Objects.AbortConstruction();
+            throw;
         }
+        engine.Objects.EndConstruction(null);
         prefabs[name] = root;
         return root;
     }

@@ -51,9 +51,10 @@ public sealed class RoutineRunner
         {
             var r = active[i];
             if (!r.IsRunning) { anyEnded = true; continue; }
-            bool ready = r.wait switch
+            // Whatever the wait, a routine resumes at the earliest in the frame after it yielded.
+            bool ready = clock.FrameCount > r.frame && r.wait switch
             {
-                Routine.WaitKind.NextFrame => clock.FrameCount > r.frame,
+                Routine.WaitKind.NextFrame => true,
                 Routine.WaitKind.Scaled => clock.TimeAsDouble >= r.until,
                 Routine.WaitKind.Real => clock.UnscaledTimeAsDouble >= r.until,
                 _ => r.waitFor is null || !r.waitFor.IsRunning,
@@ -93,6 +94,7 @@ public sealed class RoutineRunner
                 continue;
             }
             r.waitFor = null;
+            r.frame = clock.FrameCount;
             switch (top.Current)
             {
                 case null:
