@@ -132,7 +132,7 @@ public sealed class GameEngine
         }
 
         if (parent is not null && parent == null)
-            throw new InvalidOperationException($"cannot copy '{original.Name}' under the destroyed '{parent.Name}'");
+            throw new InvalidOperationException($"cannot copy '{original.Name}' under the destroyed '{parent!.Name}'");
 
         Objects.BeginConstruction();
         SceneObject copy;

@@ -7,14 +7,14 @@ internal sealed class Hooked : Component
 {
     public List<string> Journal = new();
     public string Label = "";
-    public Action<Hooked>? Created, Enabled, Disabled, Destroyed, Updated;
+    public Action<Hooked>? WhenCreated, WhenEnabled, WhenDisabled, WhenDestroyed, WhenUpdated;
 
     private void Note(string what) => Journal.Add($"{Label}:{what}");
 
-    protected internal override void OnCreate() { Note("Create"); Created?.Invoke(this); }
-    protected internal override void OnEnable() { Note("Enable"); Enabled?.Invoke(this); }
+    protected internal override void OnCreate() { Note("Create"); WhenCreated?.Invoke(this); }
+    protected internal override void OnEnable() { Note("Enable"); WhenEnabled?.Invoke(this); }
     protected internal override void OnStart() => Note("Start");
-    protected internal override void OnUpdate() { Note("Update"); Updated?.Invoke(this); }
-    protected internal override void OnDisable() { Note("Disable"); Disabled?.Invoke(this); }
-    protected internal override void OnDestroy() { Note("Destroy"); Destroyed?.Invoke(this); }
+    protected internal override void OnUpdate() { Note("Update"); WhenUpdated?.Invoke(this); }
+    protected internal override void OnDisable() { Note("Disable"); WhenDisabled?.Invoke(this); }
+    protected internal override void OnDestroy() { Note("Destroy"); WhenDestroyed?.Invoke(this); }
 }

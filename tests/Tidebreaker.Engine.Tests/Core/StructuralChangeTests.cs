@@ -25,7 +25,7 @@ public class StructuralChangeTests
     public void A_child_leaving_its_parent_in_OnEnable_does_not_make_its_sibling_miss_its_wake_up()
     {
         var (root, a, b) = Family(rootActive: false);
-        Add(a, "a", h => h.Enabled = self => self.Transform.SetParent(null));
+        Add(a, "a", h => h.WhenEnabled = self => self.Transform.SetParent(null));
         Add(b, "b");
         root.SetActive(true);
         engine.Step(Dt);
@@ -37,7 +37,7 @@ public class StructuralChangeTests
     public void A_child_leaving_its_parent_in_OnDisable_does_not_leave_its_sibling_running()
     {
         var (root, a, b) = Family(rootActive: true);
-        Add(a, "a", h => h.Disabled = self => self.Transform.SetParent(null));
+        Add(a, "a", h => h.WhenDisabled = self => self.Transform.SetParent(null));
         Add(b, "b");
         engine.Step(Dt);
         journal.Clear();
@@ -51,7 +51,7 @@ public class StructuralChangeTests
     public void A_child_switching_its_parent_off_in_OnEnable_stops_the_wake_up_of_the_rest()
     {
         var (root, a, b) = Family(rootActive: false);
-        Add(a, "a", h => h.Enabled = _ => root.SetActive(false));
+        Add(a, "a", h => h.WhenEnabled = _ => root.SetActive(false));
         Add(b, "b");
         root.SetActive(true);
         engine.Step(Dt);
@@ -61,7 +61,7 @@ public class StructuralChangeTests
     [Fact]
     public void What_OnDestroy_spawns_while_a_scene_unloads_goes_with_the_scene()
     {
-        engine.Scenes.Register("one", e => Add(new SceneObject(e, "enemy"), "enemy", h => h.Destroyed = _ => Add(new SceneObject(e, "loot"), "loot")));
+        engine.Scenes.Register("one", e => Add(new SceneObject(e, "enemy"), "enemy", h => h.WhenDestroyed = _ => Add(new SceneObject(e, "loot"), "loot")));
         engine.Scenes.Register("two", _ => { });
         engine.Scenes.LoadSceneNow("one");
         engine.Scenes.LoadSceneNow("two");
@@ -75,7 +75,7 @@ public class StructuralChangeTests
     [Fact]
     public void A_destroy_asked_while_a_scene_wakes_happens_in_that_frame()
     {
-        engine.Scenes.Register("one", e => Add(new SceneObject(e, "dup"), "dup", h => h.Created = self => e.Destroy(self.SceneObject)));
+        engine.Scenes.Register("one", e => Add(new SceneObject(e, "dup"), "dup", h => h.WhenCreated = self => e.Destroy(self.SceneObject)));
         engine.Scenes.LoadScene("one");
         engine.Step(Dt);
         Assert.Contains("dup:Destroy", journal);
@@ -113,7 +113,7 @@ public class StructuralChangeTests
     public void A_load_asked_at_once_from_a_component_waits_for_the_end_of_the_frame()
     {
         engine.Scenes.Register("one", _ => { });
-        Add(new SceneObject(engine, "a"), "a", h => h.Updated = _ => engine.Scenes.LoadSceneNow("one"));
+        Add(new SceneObject(engine, "a"), "a", h => h.WhenUpdated = _ => engine.Scenes.LoadSceneNow("one"));
         Add(new SceneObject(engine, "b"), "b");
         var ex = Record.Exception(() => engine.Step(Dt));
         Assert.Null(ex);
@@ -121,7 +121,7 @@ public class StructuralChangeTests
         Assert.Equal("one", engine.Scenes.ActiveScene.Name);
         Assert.Throws<InvalidOperationException>(() =>
         {
-            Add(new SceneObject(engine, "c"), "c", h => h.Updated = _ => engine.Shutdown());
+            Add(new SceneObject(engine, "c"), "c", h => h.WhenUpdated = _ => engine.Shutdown());
             engine.Step(Dt);
             if (engine.Log.ErrorCount > 0) throw new InvalidOperationException(engine.Log.FirstErrors[0]);
         });
@@ -163,7 +163,7 @@ public class StructuralChangeTests
     {
         int resumed = -1;
         IEnumerator Wait() { yield return new WaitForSeconds(0f); resumed = engine.Clock.FrameCount; }
-        Add(new SceneObject(engine, "s"), "s", h => h.Updated = self => { if (engine.Clock.FrameCount == 2) self.StartRoutine(Wait()); });
+        Add(new SceneObject(engine, "s"), "s", h => h.WhenUpdated = self => { if (engine.Clock.FrameCount == 2) self.StartRoutine(Wait()); });
         for (int i = 0; i < 4; i++) engine.Step(Dt);
         Assert.Equal(3, resumed);
     }
@@ -172,7 +172,7 @@ public class StructuralChangeTests
     public void A_component_added_while_its_object_is_being_destroyed_does_not_wake()
     {
         var obj = new SceneObject(engine, "s");
-        Add(obj, "a", h => h.Destroyed = self => Add(self.SceneObject, "late"));
+        Add(obj, "a", h => h.WhenDestroyed = self => Add(self.SceneObject, "late"));
         engine.Step(Dt);
         journal.Clear();
         engine.Destroy(obj);
@@ -180,7 +180,7 @@ public class StructuralChangeTests
         Assert.DoesNotContain("late:Create", journal);
     }
 
-    private struct Aim { public SceneObject? Target; public float Range; }
+    private struct Aim { public SceneObject? Target; }
 
     private sealed class Turret : Component
     {
