@@ -10,6 +10,7 @@ using Tidebreaker.Engine.Timing;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Diagnostics;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Weapons;
 
@@ -57,6 +58,9 @@ public static class GameScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         var tables = DesignDataLoader.LoadEmbedded();
+
+        // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
+        if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
 
         if (withArchive && engine.FindFirst<ArchiveData_manager>() == null)
             new SceneObject(engine, "ArchiveData_manager").AddComponent<ArchiveData_manager>();
