@@ -78,6 +78,7 @@ public static class GameScene
         GameHud.Build(engine, out var fps, out var enemyCount);
 
         var buff = new SceneObject(engine, "Buff").AddComponent<Buff_Base>();
+        var buffs = BuildBuffs(engine);
 
         new SceneObject(engine, "Game_Manager").AddComponent<Game_Manager>(run =>
         {
@@ -89,6 +90,7 @@ public static class GameScene
             run.Trap_Table = tables.Traps;
             run.Player_Table = tables.Player;
             run.Buff_prefab = buff;
+            run.Buff_List = buffs;
             run.Direct_light = light;
             run.Rain_vxf = rain;
             run.Spawn_rect = Spawn_rect;
@@ -97,6 +99,18 @@ public static class GameScene
             run.fps_text = fps;
             run.enemy_Count_text = enemyCount;
         });
+    }
+
+    /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>
+    private static List<Buff_Base> BuildBuffs(GameEngine engine)
+    {
+        var curse = new SceneObject(engine, "Chuangxing_Buff").AddComponent<Chuangxing_Buff>(b => b.Buff_Name = "穿心咒");
+        var stone = new SceneObject(engine, "Stong_Buff").AddComponent<Stong_Buff>(b =>
+        {
+            b.Buff_Name = "石化";
+            b.Stong_mate = new Material("hero_stone");
+        });
+        return new List<Buff_Base> { curse, stone };
     }
 
     private static void BuildCamera(SceneObject rig)
