@@ -91,7 +91,7 @@ public static class GameScene
         {
             run.Player_prefab = engine.Templates.Prefab<Player_Contronl>(PlayerTemplate.Name);
             run.Character_table = tables.Characters;
-            run.Item_Table = new Item_Data_Table();
+            Arm(engine, run, tables.Items);
             run.Buff_Table = tables.Buffs;
             run.Exp_Table = tables.Experience;
             run.Trap_Table = tables.Traps;
@@ -118,6 +118,14 @@ public static class GameScene
             b.Stong_mate = new Material("hero_stone");
         });
         return new List<Buff_Base> { curse, stone };
+    }
+
+    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
+    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
+    {
+        var art = ArtLibrary.Shared;
+        foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
+        run.Item_Table = items;
     }
 
     private static void BuildCamera(SceneObject rig)
