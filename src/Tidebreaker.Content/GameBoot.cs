@@ -24,6 +24,8 @@ public static class GameBoot
         GameScene.Register(engine);
         GameAudio.Prepare();
         PlayerTemplate.Register(engine);
+        EnemyTemplates.Register(engine);
+        DropTemplates.Register(engine);
     }
 
     /// <summary>Writes the game's report fields (the host writes frames, timing, errors and the like).</summary>

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Tidebreaker.Game.Characters;
+using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Pickups;
+using Tidebreaker.Game.Run;
+
+namespace Tidebreaker.Game.Tests.Run;
+
+/// <summary>
+/// The real run scene, set up, with the spawn director kept: by default its stage in force spawns nothing, so
+/// a test places exactly the enemies it wants and the director still updates, slices and wraps them.
+/// </summary>
+internal sealed class SpawnRun : IDisposable
+{
+    public SpawnRun(bool quiet = true)
+    {
+        Game.Step();
+        if (quiet) Spawn.Cur_Spawn_Data = Quiet_Row();
+    }
+
+    public GameRun Game { get; } = new();
+
+    public Spawn_Manager Spawn => Game.Spawn;
+
+    public Game_Manager Run => Game.Run;
+
+    public Player_Contronl Player => Run.Player!;
+
+    /// <summary>A stage that lasts forever and fires no timer.</summary>
+    public static Spawn_Data Quiet_Row() => new() { Lv = 0, Up_lv_Time = 1e9f, Max_Enemy_Count = 10000 };
+
+    public void Step(int frames = 1) => Game.Step(frames);
+
+    /// <summary>A melee enemy of the shipped templates, placed at <paramref name="at"/>, with its position cached.</summary>
+    public Enemy_Fight Melee(Vector3 at, Character_struct? stats = null)
+    {
+        Spawn.Spwan_Eenmy_Fight();
+        var enemy = (Enemy_Fight)Spawn.Active_enemy[^1];
+        if (stats is { } s) enemy.inte_Characte_Data(s);
+        enemy.Transform.Position = at;
+        enemy.Update_XY();
+        return enemy;
+    }
+
+    public static Character_struct Stats(float hp = 10f, float speed = 2f, float attack = 5f, float size = 2f) =>
+        new() { Max_Hp = hp, Speed = speed, Attack_value = attack, Modle_Size = size };
+
+    /// <summary>Essence lying on the ground.</summary>
+    public List<Drop_Exp> Orbs()
+    {
+        var list = new List<Drop_Exp>();
+        foreach (var drop in Spawn.Active_Drop_item)
+            if (drop is Drop_Exp orb) list.Add(orb);
+        return list;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
