@@ -140,6 +140,7 @@ public static class GameScene
             c.FieldOfView = Camera_Field_Of_View;
             c.ClearColor = Sea;
         });
+        camera.AddComponent<Target_screen>();
     }
 
     /// <summary>Half the side of the square of ground tiles laid around the start.</summary>
