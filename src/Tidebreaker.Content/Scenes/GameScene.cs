@@ -12,6 +12,7 @@ using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Diagnostics;
 using Tidebreaker.Game.Pickups;
 using Tidebreaker.Game.Run;
@@ -83,6 +84,8 @@ public static class GameScene
         BuildSpawn(engine, tables);
         BuildAudio(engine);
         BuildInput(engine);
+        // After the input, so the player's states read this frame's direction.
+        new SceneObject(engine, "FsmManager").AddComponent<FsmManager>();
         GameHud.Build(engine, out var fps, out var enemyCount);
 
         var buff = new SceneObject(engine, "Buff").AddComponent<Buff_Base>();
@@ -182,6 +185,7 @@ public static class GameScene
             c.FieldOfView = Camera_Field_Of_View;
             c.ClearColor = Sea;
         });
+        camera.AddComponent<Target_screen>();
     }
 
     /// <summary>Half the side of the square of ground tiles laid around the start.</summary>
