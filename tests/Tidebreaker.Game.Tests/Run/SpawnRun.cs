@@ -7,16 +7,31 @@ using Tidebreaker.Game.Run;
 namespace Tidebreaker.Game.Tests.Run;
 
 /// <summary>
-/// The real run scene, set up, with the spawn director kept: by default its stage in force spawns nothing, so
-/// a test places exactly the enemies it wants and the director still updates, slices and wraps them.
+/// The real run scene, set up, with the spawn director kept: by default its stage table is swapped for one whose
+/// eight stages last forever and fire no timer, so a test places exactly the enemies it wants (or sets a rate in
+/// <see cref="Row"/>) and the director still updates, slices and wraps them. The shipped tables are never touched.
 /// </summary>
 internal sealed class SpawnRun : IDisposable
 {
     public SpawnRun(bool quiet = true)
     {
         Game.Step();
-        if (quiet) Spawn.Cur_Spawn_Data = Quiet_Row();
+        if (!quiet) return;
+        var table = new Character_Spawn_Table();
+        for (int lv = 0; lv < 8; lv++)
+        {
+            var row = Quiet_Row();
+            row.Lv = lv;
+            table.Spawn_Data_dict.Add(row);
+        }
+        Spawn.Spawn_Table = table;
+        Spawn.Cur_Spawn_Data = table.Spawn_Data_dict[0];
+        Spawn.Cur_Wave_Time = Spawn.Cur_normal_spawn_time = Spawn.Cur_shoot_spawn_time = Spawn.Cur_Elit_spawn_time = 0f;
+        Spawn.Cur_Other_spawn_time = Spawn.Cur_reward_spawn_time = Spawn.Cur_Trap_spawn_time = 0f;
     }
+
+    /// <summary>The test's stage row <paramref name="lv"/>; row 0 is in force at the start.</summary>
+    public Spawn_Data Row(int lv = 0) => Spawn.Spawn_Table!.Spawn_Data_dict[lv];
 
     public GameRun Game { get; } = new();
 
