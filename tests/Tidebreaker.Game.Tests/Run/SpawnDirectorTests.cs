@@ -6,6 +6,7 @@ using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Framework;
+using Tidebreaker.Game.Pickups;
 using Tidebreaker.Game.Run;
 
 namespace Tidebreaker.Game.Tests.Run;
@@ -336,7 +337,7 @@ public sealed class SpawnDirectorTests : IDisposable
     }
 
     /// <summary>A stand-in trap that springs by counting.</summary>
-    private sealed class Stand_In_Trap : Pickups.Trap_Base
+    private sealed class Stand_In_Trap : Trap_Base
     {
         public int Sprung;
 
@@ -347,7 +348,7 @@ public sealed class SpawnDirectorTests : IDisposable
         }
     }
 
-    private Pickups.Trap_Base Trap_Template(Trap_Type type, float life)
+    private Trap_Base Trap_Template(Trap_Type type, float life)
     {
         string name = "trap" + (int)type;
         run.Game.Engine.Templates.Register(name, e =>
