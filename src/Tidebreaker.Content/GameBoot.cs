@@ -24,6 +24,7 @@ public static class GameBoot
         GameScene.Register(engine);
         GameAudio.Prepare();
         PlayerTemplate.Register(engine);
+        WeaponTemplates.Register(engine);
     }
 
     /// <summary>Writes the game's report fields (the host writes frames, timing, errors and the like).</summary>

@@ -105,6 +105,7 @@ public static class GameScene
         var art = ArtLibrary.Shared;
         foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
         run.Item_Table = items;
+        foreach (var name in WeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
     }
 
     private static void BuildCamera(SceneObject rig)
