@@ -13,8 +13,8 @@ public static class GameBoot
 {
     public const string ShowcaseScene = "Showcase";
 
-    /// <summary>The scene the bare command opens.</summary>
-    public static string StartScene => ShowcaseScene;
+    /// <summary>The scene the bare command opens: a run, until the main menu exists.</summary>
+    public static string StartScene => GameScene.Name;
 
     /// <summary>Registers every scene and template with the engine.</summary>
     public static void Install(GameEngine engine)

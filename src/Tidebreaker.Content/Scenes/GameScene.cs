@@ -1,15 +1,18 @@
 using System.Numerics;
 using Tidebreaker.Content.Art;
 using Tidebreaker.Content.DesignData;
+using Tidebreaker.Content.Interface;
 using Tidebreaker.Content.Templates;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.Timing;
+using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Diagnostics;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Weapons;
 
@@ -58,6 +61,9 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(engine);
         var tables = DesignDataLoader.LoadEmbedded();
 
+        // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
+        if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
+
         if (withArchive && engine.FindFirst<ArchiveData_manager>() == null)
             new SceneObject(engine, "ArchiveData_manager").AddComponent<ArchiveData_manager>();
 
@@ -75,9 +81,11 @@ public static class GameScene
         });
         new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
         BuildAudio(engine);
+        BuildInput(engine);
         GameHud.Build(engine, out var fps, out var enemyCount);
 
         var buff = new SceneObject(engine, "Buff").AddComponent<Buff_Base>();
+        var buffs = BuildBuffs(engine);
 
         new SceneObject(engine, "Game_Manager").AddComponent<Game_Manager>(run =>
         {
@@ -89,6 +97,7 @@ public static class GameScene
             run.Trap_Table = tables.Traps;
             run.Player_Table = tables.Player;
             run.Buff_prefab = buff;
+            run.Buff_List = buffs;
             run.Direct_light = light;
             run.Rain_vxf = rain;
             run.Spawn_rect = Spawn_rect;
@@ -106,6 +115,18 @@ public static class GameScene
         foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
         run.Item_Table = items;
         foreach (var name in WeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+    }
+
+    /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>
+    private static List<Buff_Base> BuildBuffs(GameEngine engine)
+    {
+        var curse = new SceneObject(engine, "Chuangxing_Buff").AddComponent<Chuangxing_Buff>(b => b.Buff_Name = "穿心咒");
+        var stone = new SceneObject(engine, "Stong_Buff").AddComponent<Stong_Buff>(b =>
+        {
+            b.Buff_Name = "石化";
+            b.Stong_mate = new Material("hero_stone");
+        });
+        return new List<Buff_Base> { curse, stone };
     }
 
     private static void BuildCamera(SceneObject rig)
@@ -169,6 +190,32 @@ public static class GameScene
         });
         rain.SetActive(false);
         return rain;
+    }
+
+    /// <summary>Canvas pixels the joystick's handle can travel from its base.</summary>
+    public const float Joystick_Range = 110f;
+
+    /// <summary>
+    /// The input manager and its joystick. The joystick's drag area covers the whole screen under the HUD: a press
+    /// anywhere on the field puts the base under the pointer and dragging steers; base and handle show only while
+    /// dragged. Made before the HUD so the HUD sees the back key in the frame it is pressed.
+    /// </summary>
+    private static void BuildInput(GameEngine engine)
+    {
+        var canvas = UiFactory.Canvas(engine, "Joystick_Canvas", sortOrder: -10);
+        var area = UiFactory.Stretch(canvas.Transform, "Joystick");
+        var centre = new Vector2(0.5f, 0.5f);
+        var knobBase = UiFactory.Image(area.Transform, "Joystick_Base", centre, centre, Vector2.Zero, new Vector2(240f, 240f), ArtNames.JoystickBase);
+        var knob = UiFactory.Image(area.Transform, "Joystick_Handle", centre, centre, Vector2.Zero, new Vector2(120f, 120f), ArtNames.JoystickHandle);
+        knobBase.RaycastTarget = false;
+        knob.RaycastTarget = false;
+        var joy = area.SceneObject.AddComponent<OnScreenJoystick>(j =>
+        {
+            j.HandleRange = Joystick_Range;
+            j.BaseImage = knobBase;
+            j.HandleImage = knob;
+        });
+        new SceneObject(engine, "Input_Manager").AddComponent<Input_Manager>(input => input.Joy = joy);
     }
 
     private static void BuildAudio(GameEngine engine)

@@ -29,7 +29,7 @@ public static class PlayerTemplate
     {
         var art = ArtLibrary.Shared;
         var root = new SceneObject(engine, Name);
-        root.AddComponent<Player_Contronl>();
+        var player = root.AddComponent<Player_Contronl>();
 
         var shadow = new SceneObject(engine, "Shadow", root.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
@@ -43,12 +43,19 @@ public static class PlayerTemplate
 
         var modle = new SceneObject(engine, "Modle", root.Transform);
         modle.Transform.LocalRotation = MathEx.Euler(Modle_Lean, 0f, 0f);
-        modle.AddComponent<SpriteRenderer>(r => r.Sprite = art.GetSprite(ArtNames.HeroIdle));
-        modle.AddComponent<Animator>(a =>
+        var picture = modle.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = art.GetSprite(ArtNames.HeroIdle);
+            r.SharedMaterial = new Material("hero");
+        });
+        var animator = modle.AddComponent<Animator>(a =>
         {
             foreach (var (state, sheet) in ArtNames.HeroStates) a.AddState(art.GetSheet(sheet).ToAnimatorState(state));
             a.DefaultState = "站立呼吸";
         });
+        player.Modle = modle.Transform;
+        player.Sprite = picture;
+        player.an = animator;
         return root;
     }
 }

@@ -1,4 +1,3 @@
-using Tidebreaker.Engine.Core;
 using Tidebreaker.Game.Framework;
 
 namespace Tidebreaker.Game.Characters;
@@ -8,7 +7,7 @@ namespace Tidebreaker.Game.Characters;
 /// behaviour (chasing, separation, contact hits, knock-back, death into the pool) is filled in by the enemy
 /// work. The quadtree values are plain read/write values that the enemy keeps up to date.
 /// </summary>
-public abstract class Enemy_Base : Component, IRect
+public abstract class Enemy_Base : Character_Base, IRect
 {
     public virtual float X { get; set; }
 

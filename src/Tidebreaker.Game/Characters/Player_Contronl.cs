@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.UI;
@@ -44,6 +45,15 @@ public class Player_Contronl : Character_Base
 
     /// <summary>The ultimate is running.</summary>
     public bool Is_Angrue;
+
+    /// <summary>Petrified.</summary>
+    public bool Is_Stong;
+
+    /// <summary>Plays the body animations.</summary>
+    public Animator? an;
+
+    /// <summary>The body picture.</summary>
+    public SpriteRenderer? Sprite;
 
     public bool isdead;
 
@@ -114,6 +124,13 @@ public class Player_Contronl : Character_Base
         if (isdead) return;
         var hud = UI_Manager.Instance;
         if (hud != null) hud.Update_Player_Exp(Value * (1f + Exp_promote));
+    }
+
+    /// <summary>Petrification, put on by the stone buff; the buff's end clears <see cref="Is_Stong"/>.</summary>
+    public void On_Ston_State()
+    {
+        if (Is_Stong) return;
+        Is_Stong = true;
     }
 
     protected override void OnUpdate()
