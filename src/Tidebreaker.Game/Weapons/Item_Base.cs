@@ -98,10 +98,12 @@ public class Item_Base : Component
 
     /// <summary>
     /// The cool-down clock: adds the (scaled) frame time and reports whether the cool-down was reached, resetting
-    /// the clock to 0 if so (the overshoot is dropped). A paused run does not advance it.
+    /// the clock to 0 if so (the overshoot is dropped). A paused run does not advance it. A weapon without its row
+    /// never fires.
     /// </summary>
     protected bool Tick_Cool_Down()
     {
+        if (Data == null) return false;
         Cur_attack_time += Time.DeltaTime;
         if (!SecondsTimer.Reached(Cur_attack_time, Attack_CD_Value())) return false;
         Cur_attack_time = 0f;

@@ -64,6 +64,7 @@ public class Item_QK_Shoot : Item_Base
 
     public override void on_Update()
     {
+        if (Data == null) return;
         float dt = Time.DeltaTime;
         Cur_attack_time += dt;
         if (modle != null && modle.SceneObject.ActiveSelf)
