@@ -24,6 +24,9 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     public Text? Lv_Number;
     public Image? exp_sliedr;
 
+    /// <summary>The difficulty stage, written by the spawn director when the stage changes.</summary>
+    public Text? game_state_text;
+
     /// <summary>Experience gathered in the current level.</summary>
     public float Cur_Exp;
 

@@ -76,8 +76,8 @@ public class QK_Bullet : Bullet_Base
         for (int i = 0; i < found.Count; i++)
         {
             var enemy = found[i];
-            if (TEMP_dead(enemy)) continue;
-            TEMP_hurt(enemy, Attack_Value, Away_From_Player(enemy.Transform.Position), Impact_Time, 0f, Item_Type.震天弓);
+            if (enemy.is_dead) continue;
+            enemy.On_Hurt(Attack_Value, Away_From_Player(enemy.Transform.Position), Impact_Time, 0f, Item_Type.震天弓);
             Return_Bullet();
             return true;
         }
@@ -93,6 +93,4 @@ public class QK_Bullet : Bullet_Base
         }
         base.Return_Bullet();
     }
-    private static bool TEMP_dead(Tidebreaker.Game.Characters.Enemy_Base e) => false;
-    private static void TEMP_hurt(Tidebreaker.Game.Characters.Enemy_Base e, float a, Vector3 v, float t, float u, Item_Type k) { }
 }
