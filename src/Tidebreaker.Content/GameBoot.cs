@@ -26,6 +26,7 @@ public static class GameBoot
         PlayerTemplate.Register(engine);
         EnemyTemplates.Register(engine);
         DropTemplates.Register(engine);
+        WeaponTemplates.Register(engine);
     }
 
     /// <summary>Writes the game's report fields (the host writes frames, timing, errors and the like).</summary>

@@ -153,6 +153,15 @@ public static class GameScene
         chime.AddComponent<Collect_Chime>(c => c.source = source);
     }
 
+    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
+    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
+    {
+        var art = ArtLibrary.Shared;
+        foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
+        run.Item_Table = items;
+        foreach (var name in WeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+    }
+
     /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>
     private static List<Buff_Base> BuildBuffs(GameEngine engine)
     {
@@ -163,14 +172,6 @@ public static class GameScene
             b.Stong_mate = new Material("hero_stone");
         });
         return new List<Buff_Base> { curse, stone };
-    }
-
-    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
-    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
-    {
-        var art = ArtLibrary.Shared;
-        foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
-        run.Item_Table = items;
     }
 
     private static void BuildCamera(SceneObject rig)
