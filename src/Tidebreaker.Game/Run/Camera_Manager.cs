@@ -67,7 +67,8 @@ public class Camera_Manager : SigleManger_Mono<Camera_Manager>
         if (main == null) return;
         var tweens = Engine.Tweens;
         tweens.Complete(main.Transform);
-        tweens.ShakePosition(main.Transform, MathF.Max(0f, time), power, Shake_Vibrato, Shake_Randomness, snapping: false, fadeOut: true);
+        if (!(time > 0f)) return;
+        tweens.ShakePosition(main.Transform, time, power, Shake_Vibrato, Shake_Randomness, snapping: false, fadeOut: true);
     }
 
     /// <summary>
@@ -81,13 +82,14 @@ public class Camera_Manager : SigleManger_Mono<Camera_Manager>
         var step = new WaitForSeconds(Time.DeltaTime);
         yield return Pulse_Delay;
 
-        while (Cur_view_length < 1f)
+        // Progress is summed from frame times, so it is compared with the timer tolerance both ways.
+        while (!SecondsTimer.Reached(Cur_view_length, 1f))
         {
             Cur_view_length += Time.DeltaTime;
             Set_View(MathEx.Lerp(Base_View, Far_View, Cur_view_length));
             yield return step;
         }
-        while (Cur_view_length > 0f)
+        while (!SecondsTimer.Reached(-Cur_view_length, 0f))
         {
             Cur_view_length -= Time.DeltaTime;
             Set_View(MathEx.Lerp(Base_View, Far_View, Cur_view_length));
@@ -106,7 +108,7 @@ public class Camera_Manager : SigleManger_Mono<Camera_Manager>
         var step = new WaitForSeconds(Time.DeltaTime);
         yield return Dead_Delay;
 
-        while (Cur_view_length < 1f)
+        while (!SecondsTimer.Reached(Cur_view_length, 1f))
         {
             Cur_view_length += Time.DeltaTime;
             Set_View(MathEx.Lerp(Base_View, Dead_View, Cur_view_length));

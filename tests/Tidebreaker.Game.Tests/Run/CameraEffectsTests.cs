@@ -74,6 +74,21 @@ public sealed class CameraEffectsTests : IDisposable
         Assert.Equal(home, Main.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_shake_of_no_time_only_stops_the_running_one(float time)
+    {
+        var home = Main.Transform.LocalPosition;
+        game.Camera.Shack_Camer(1f, 0.5f);
+        game.Step(5);
+
+        game.Camera.Shack_Camer(time, 0.5f);
+        Assert.Equal(home, Main.Transform.LocalPosition);
+        Assert.Equal(0, game.Engine.Tweens.ActiveCount);
+    }
+
     [Fact]
     public void A_shake_of_the_camera_leaves_the_rig_to_follow_the_player()
     {
@@ -91,18 +106,18 @@ public sealed class CameraEffectsTests : IDisposable
         var views = Record(Start(c => c.Change_View_length()));
 
         Assert.Contains("view", game.LogLines);
-        Assert.False(views.Count >= 600, "the pulse never ended");
-        // 0.8 s of waiting, a second up and a second down, one step a frame.
-        Assert.InRange(views.Count, 165, 172);
+        // 0.8 s of waiting (48 frames, the last of which takes the first step), a second up, a second down, and
+        // the frame in which the routine sees it is done.
+        Assert.Equal(47 + 60 + 60 + 1, views.Count);
         Assert.All(views.Take(47), v => Assert.Equal(80f, v));
 
         int peak = views.IndexOf(views.Max());
-        Assert.Equal(120f, views[peak]);
-        Assert.InRange(peak, 100, 112);
-        for (int i = 48; i < peak; i++) Assert.True(views[i] > views[i - 1], $"frame {i}: the view should keep widening");
-        for (int i = peak + 1; i < views.Count; i++) Assert.True(views[i] <= views[i - 1], $"frame {i}: the view should keep narrowing");
-        Assert.InRange(views[^1], 80f, 80.7f);
-        Assert.InRange(game.Camera.Cur_view_length, -0.02f, 0f + 1e-6f);
+        Assert.Equal(47 + 59, peak);
+        Assert.Equal(120f, views[peak], 3);
+        for (int i = 48; i <= peak; i++) Assert.True(views[i] > views[i - 1], $"frame {i}: the view should keep widening");
+        for (int i = peak + 1; i < views.Count - 1; i++) Assert.True(views[i] < views[i - 1], $"frame {i}: the view should keep narrowing");
+        Assert.Equal(80f, views[^1], 3);
+        Assert.Equal(0f, game.Camera.Cur_view_length, 3);
     }
 
     [Fact]
@@ -111,14 +126,15 @@ public sealed class CameraEffectsTests : IDisposable
         var views = Record(Start(c => c.Player_dead()));
 
         Assert.Contains("view", game.LogLines);
-        Assert.InRange(views.Count, 88, 93);
+        // 0.5 s of waiting (30 frames, the last of which takes the first step), a second of narrowing, and the
+        // frame in which the routine sees it is done.
+        Assert.Equal(29 + 60 + 1, views.Count);
         Assert.All(views.Take(29), v => Assert.Equal(80f, v));
-        Assert.Equal(40f, views[^1]);
-        // Sixty frame times sum to just under a second in single precision, so the last step may repeat 40.
-        for (int i = 31; i < views.Count; i++) Assert.True(views[i] < views[i - 1] || views[i] == 40f, $"frame {i}: the view should keep narrowing");
+        Assert.Equal(40f, views[^1], 3);
+        for (int i = 30; i < views.Count - 1; i++) Assert.True(views[i] < views[i - 1], $"frame {i}: the view should keep narrowing");
 
         game.Step(30);
-        Assert.Equal(40f, Main.FieldOfView);
+        Assert.Equal(views[^1], Main.FieldOfView);
     }
 
     [Fact]
@@ -136,7 +152,7 @@ public sealed class CameraEffectsTests : IDisposable
 
         game.Run.UnPause_Game();
         var views = Record(routine);
-        Assert.Equal(120f, views.Max());
+        Assert.Equal(120f, views.Max(), 3);
     }
 
     [Fact]
