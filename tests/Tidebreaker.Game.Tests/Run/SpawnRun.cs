@@ -13,9 +13,18 @@ namespace Tidebreaker.Game.Tests.Run;
 /// </summary>
 internal sealed class SpawnRun : IDisposable
 {
-    public SpawnRun(bool quiet = true)
+    /// <param name="quiet">False keeps the shipped stages and their timers.</param>
+    /// <param name="armed">False takes the starting weapon away, so nothing but the test hurts an enemy.</param>
+    public SpawnRun(bool quiet = true, bool armed = false)
     {
         Game.Step();
+        if (!armed)
+        {
+            foreach (var weapon in Player.Item_List) Game.Engine.Destroy(weapon.SceneObject);
+            foreach (var weapon in Player.temp_item) Game.Engine.Destroy(weapon.SceneObject);
+            Player.Item_List.Clear();
+            Player.temp_item.Clear();
+        }
         if (!quiet) return;
         var table = new Character_Spawn_Table();
         for (int lv = 0; lv < 8; lv++)
