@@ -569,12 +569,13 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         }
     }
 
-    /// <summary>A spawn door within 5 units of the player. Nothing opens until the door template is set.</summary>
+    /// <summary>A spawn door within 5 units of the player, open for 6 s.</summary>
     public void Creat_Spawn_Door()
     {
         if (Spawn_Door_Prefab == null) return;
         var door = PoolManager.instatnce.spwnBullet(Spawn_Door_Prefab, Spawn_Door_Prefab.Name, Bullet_Contain);
         if (door == null) return;
+        door.Inite_Bullet(8f, 6f, 0f, 0f, 0f, Vector3.Zero, 1f, false);
         var u = Engine.Random.InsideUnitCircle();
         door.Transform.Position = Player_Position() + 5f * new Vector3(u.X, 0f, u.Y);
     }
