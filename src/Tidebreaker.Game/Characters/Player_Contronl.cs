@@ -590,7 +590,7 @@ public class Player_Contronl : Character_Base
         if (run != null) run.Player_Dead();
     }
 
-    /// <summary>The knock-up: the picture rises on an arc while the body slides along the push.</summary>
+    /// <summary>The knock-up: the picture rises on an arc while the body slides along the push, and both land at the end.</summary>
     private IEnumerator Fly_Action()
     {
         var origin = Transform.Position;
@@ -603,5 +603,8 @@ public class Player_Contronl : Character_Base
             Beizer += 2f * Time.DeltaTime;
             yield return null;
         }
+        // The steps rarely land on t = 1 itself; without this the picture would hang a little above the ground.
+        if (Modle != null) Modle.LocalPosition = end;
+        Transform.Position = origin + 2f * Impact_fly_Direct;
     }
 }
