@@ -175,6 +175,15 @@ public class Player_Contronl : Character_Base
     /// <summary>A live shield protects him.</summary>
     public bool Is_Sheild => Cur_Sheild != null;
 
+    /// <summary>Within the grace time after a hit.</summary>
+    public bool Is_Un_Hurt => !Over(Cur_Un_Hrut_Time);
+
+    /// <summary>Dizzy after a knock-up: no walking, no ultimate.</summary>
+    public bool Is_Dizzy => !Over(Cur_dizzy_time);
+
+    /// <summary>A countdown summed from frame times is over once what is left is nothing within the timer tolerance.</summary>
+    private static bool Over(float left) => SecondsTimer.Reached(-left, 0f);
+
     // --- Stats: the talents add to the buff sum; defence is a damage-reduction fraction, so it is a plain sum.
 
     public override float Hp_Value() => Data.Max_Hp * (1f + Cur_Buff_Data.Health_Value + health_promote);
@@ -300,7 +309,7 @@ public class Player_Contronl : Character_Base
     /// <summary>The nearest enemy's point, recomputed at most ten times a second whatever range is asked.</summary>
     public Vector3 Get_Bear_Eenmy(float attack_rage)
     {
-        if (Check_CD < 0f)
+        if (Over(Check_CD))
         {
             Check_CD = Check_Gap;
             return Check_Enemy_Direct(attack_rage);
@@ -344,14 +353,14 @@ public class Player_Contronl : Character_Base
     {
         if (isdead || Is_Sheild) return;
         base.On_Hurt(attack_value, impact_volecity, impact_time, Unhurt_time, attack_item);
-        if (Cur_Un_Hrut_Time > 0f) return;
+        if (Is_Un_Hurt) return;
 
         Cur_Un_Hrut_Time = Un_Hrut_Duration;
         var audio = Audio_Manager.Instance;
         if (audio != null) audio.Play_vxf_audio(Audio_Type.玩家, Hurt_Sounds[Engine.Random.Range(0, Hurt_Sounds.Length)]);
 
         var run = Game_Manager.Instance;
-        if (Cur_Up_Angure_time <= 0f)
+        if (Over(Cur_Up_Angure_time))
         {
             Cur_Up_Angure_time = Up_Angure_CD;
             if (run != null) run.Update_Angure(Angure_Value);
@@ -384,7 +393,7 @@ public class Player_Contronl : Character_Base
     public void Releas_Skill()
     {
         var run = Game_Manager.Instance;
-        if (isdead || Cur_dizzy_time > 0f || run == null || run.Angre_Value < Game_Manager.Max_Angre_Value) return;
+        if (isdead || Is_Dizzy || run == null || run.Angre_Value < Game_Manager.Max_Angre_Value) return;
         var audio = Audio_Manager.Instance;
         if (audio != null) audio.Play_vxf_audio(Audio_Type.玩家, "大招");
         run.Angre_Value = 0f;
@@ -467,7 +476,7 @@ public class Player_Contronl : Character_Base
 
         if ((Time.FrameCount & 1) == 0) Collect_Drops();
 
-        if (SecondsTimer.Reached(-Recover_Gap, 0f))
+        if (Over(Recover_Gap))
         {
             Recover_Gap = 1f;
             Recover_Health(Recove_Health_Value * (1f + recover_health_promote));
@@ -501,7 +510,7 @@ public class Player_Contronl : Character_Base
     /// </summary>
     private void Enemy_Strike()
     {
-        if (Cur_Un_Hrut_Time > 0f) return;
+        if (Is_Un_Hurt) return;
         var run = Game_Manager.Instance;
         if (run != null && run.On_Pause) return;
         var tree = Spawn_Manager.Instance?.TreeRoot_Enemy;
@@ -532,7 +541,7 @@ public class Player_Contronl : Character_Base
     {
         if (Sprite == null) return;
         float alpha = 1f;
-        if (Cur_Un_Hrut_Time > 0f && ((int)(Cur_Un_Hrut_Time / Blink_Gap) & 1) == 1) alpha = Blink_Alpha;
+        if (Is_Un_Hurt && ((int)(Cur_Un_Hrut_Time / Blink_Gap) & 1) == 1) alpha = Blink_Alpha;
         var colour = Sprite.Color;
         if (colour.A != alpha) Sprite.Color = colour.WithAlpha(alpha);
     }

@@ -114,6 +114,24 @@ public sealed class PlayerWorldTests : IDisposable
     }
 
     [Fact]
+    public void A_melee_minion_in_contact_hurts_him_once_per_grace_time()
+    {
+        Player.Recove_Health_Value = 0f;
+        var obj = new SceneObject(hero.Engine, "Shrimp");
+        obj.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        var shrimp = obj.AddComponent<Enemy_Fight>();
+        shrimp.inte_Characte_Data(new Character_struct { Max_Hp = 10f, Speed = 2f, Attack_value = 10f, Modle_Size = 4f });
+        hero.Game.Spawn.Active_enemy.Add(shrimp);
+        float rage = hero.Game.Run.Angre_Value;
+
+        hero.Seconds(1f);
+
+        // A second of contact with a grace time of 0.5 s: the first frame and half a second later.
+        Assert.Equal(80f, Player.Cur_Hp, 3);
+        Assert.True(hero.Game.Run.Angre_Value >= rage + Player.Angure_Value, "a hit gives rage");
+    }
+
+    [Fact]
     public void Pickups_in_his_reach_are_claimed_and_the_others_stay()
     {
         var spawn = hero.Game.Spawn;
