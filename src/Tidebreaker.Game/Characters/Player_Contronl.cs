@@ -208,9 +208,10 @@ public class Player_Contronl : Character_Base
         enemy_point = new Vector3(0f, 0f, -2f);
     }
 
-    /// <summary>Builds and starts his state machine, in the idle state.</summary>
+    /// <summary>Builds and starts his state machine, in the idle state; a hero set up again keeps the one he has.</summary>
     public override void Inite_Character_State()
     {
+        if (Player_Fsm is { IsDestroyed: false }) return;
         var states = new FsmState<Player_Contronl>[]
         {
             new Idle_State("站立呼吸", 0f),

@@ -34,6 +34,16 @@ public sealed class PlayerStateTests : IDisposable
     }
 
     [Fact]
+    public void Setting_him_up_again_keeps_his_machine()
+    {
+        var fsm = Player.Player_Fsm;
+        Player.inte_Characte_Data(Player.Data);
+        Assert.Same(fsm, Player.Player_Fsm);
+        Assert.Equal(1, FsmManager.Instance!.Count);
+        Assert.Equal(Player.Hp_Value(), Player.Cur_Hp);
+    }
+
+    [Fact]
     public void Every_animation_the_states_play_has_frames()
     {
         string[] names = ["站立呼吸", "行走", "Player_skill", "Player_skill_walk", "Player_Eye", "Player_Fly_Idle", "Play_Fly_walk",
