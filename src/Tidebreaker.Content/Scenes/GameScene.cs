@@ -12,6 +12,7 @@ using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Diagnostics;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Weapons;
@@ -82,20 +83,24 @@ public static class GameScene
         new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
         BuildAudio(engine);
         BuildInput(engine);
+        // After the input, so the player's states read this frame's direction.
+        new SceneObject(engine, "FsmManager").AddComponent<FsmManager>();
         GameHud.Build(engine, out var fps, out var enemyCount);
 
         var buff = new SceneObject(engine, "Buff").AddComponent<Buff_Base>();
+        var buffs = BuildBuffs(engine);
 
         new SceneObject(engine, "Game_Manager").AddComponent<Game_Manager>(run =>
         {
             run.Player_prefab = engine.Templates.Prefab<Player_Contronl>(PlayerTemplate.Name);
             run.Character_table = tables.Characters;
-            run.Item_Table = new Item_Data_Table();
+            Arm(engine, run, tables.Items);
             run.Buff_Table = tables.Buffs;
             run.Exp_Table = tables.Experience;
             run.Trap_Table = tables.Traps;
             run.Player_Table = tables.Player;
             run.Buff_prefab = buff;
+            run.Buff_List = buffs;
             run.Direct_light = light;
             run.Rain_vxf = rain;
             run.Spawn_rect = Spawn_rect;
@@ -104,6 +109,26 @@ public static class GameScene
             run.fps_text = fps;
             run.enemy_Count_text = enemyCount;
         });
+    }
+
+    /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>
+    private static List<Buff_Base> BuildBuffs(GameEngine engine)
+    {
+        var curse = new SceneObject(engine, "Chuangxing_Buff").AddComponent<Chuangxing_Buff>(b => b.Buff_Name = "穿心咒");
+        var stone = new SceneObject(engine, "Stong_Buff").AddComponent<Stong_Buff>(b =>
+        {
+            b.Buff_Name = "石化";
+            b.Stong_mate = new Material("hero_stone");
+        });
+        return new List<Buff_Base> { curse, stone };
+    }
+
+    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
+    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
+    {
+        var art = ArtLibrary.Shared;
+        foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
+        run.Item_Table = items;
     }
 
     private static void BuildCamera(SceneObject rig)
