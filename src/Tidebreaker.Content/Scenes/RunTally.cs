@@ -20,7 +20,10 @@ public sealed class RunTally
     /// <summary>Most entries of <see cref="Spawn_Manager.Active_enemy"/> at the end of a frame.</summary>
     public int EnemiesAliveMax { get; private set; }
 
-    /// <summary>Most live projectiles (active objects with a <see cref="Bullet_Base"/> in the projectile folder) at the end of a frame.</summary>
+    /// <summary>
+    /// Most live projectiles at the end of a frame: the active objects in the projectile folder, where every
+    /// <see cref="Bullet_Base"/> taken from a pool lives until it is given back (and parked, switched off, elsewhere).
+    /// </summary>
     public int ProjectilesAliveMax { get; private set; }
 
     public void Sample(GameEngine engine)
@@ -48,8 +51,7 @@ public sealed class RunTally
         {
             for (int i = 0; i < folder.ChildCount; i++)
             {
-                var obj = folder.GetChild(i).SceneObject;
-                if (obj.ActiveSelf && obj.GetComponent<Bullet_Base>() != null) projectiles++;
+                if (folder.GetChild(i).SceneObject.ActiveSelf) projectiles++;
             }
         }
         if (projectiles > ProjectilesAliveMax) ProjectilesAliveMax = projectiles;

@@ -82,16 +82,14 @@ internal sealed class InputFrame
         input.SetPointer(pointer, pointerHeld);
         if (scroll != 0f) input.AddScroll(scroll);
 
-        // The same sequence per button, done on the whole mask at once: bits needing one, two or three changes.
+        // The same sequence per button, done on the whole mask at once: a bit that must change goes first, a bit
+        // that went both down and up goes back in the second call, and the last call leaves every bit as held.
         var current = input.ButtonsHeld;
         var both = padPressed & padReleased;
-        var differ = current ^ padHeld;
-        var first = current ^ (both | differ);
+        var first = current ^ (both | (current ^ padHeld));
         var second = first ^ both;
-        var third = second ^ (both & differ);
         if (first != current) input.SetGamepad(true, leftStick, rightStick, first);
         if (second != first) input.SetGamepad(true, leftStick, rightStick, second);
-        if (third != second) input.SetGamepad(true, leftStick, rightStick, third);
         input.SetGamepad(padConnected, leftStick, rightStick, padHeld);
 
         engine.Screen.SetSize(screenWidth, screenHeight);
