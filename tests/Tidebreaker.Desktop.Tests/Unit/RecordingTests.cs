@@ -55,6 +55,10 @@ public class RecordingTests
                 case 4: input.SetPointer(new Vector2(rng.NextSingle() * 1920f, rng.NextSingle() * 1080f), rng.Next(2) == 0); break;
                 case 5: input.SetPointer(input.PointerPosition, true); input.SetPointer(input.PointerPosition, false); break;
                 case 6: input.AddScroll(rng.Next(-3, 4) * 0.5f); input.AddScroll(0.25f); break;
+                case 7 when rng.Next(3) == 0:
+                    // Plugged in or pulled out with nothing held: only the connection changes.
+                    input.SetGamepad(!input.GamepadConnected, Vector2.Zero, Vector2.Zero, GamepadButtons.None);
+                    break;
                 case 7:
                     var buttons = (GamepadButtons)rng.Next(1 << 14);
                     input.SetGamepad(rng.Next(5) > 0, new Vector2(rng.NextSingle() * 2 - 1, -0f), new Vector2(0f, rng.NextSingle()), buttons);

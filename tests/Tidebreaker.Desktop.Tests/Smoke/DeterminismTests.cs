@@ -1,0 +1,127 @@
+using System.Text.Json.Nodes;
+using Tidebreaker.Engine.Settings;
+using Tidebreaker.Game.Data;
+
+namespace Tidebreaker.Desktop.Tests.Smoke;
+
+/// <summary>
+/// A run follows from its seed, options and input alone: two runs of the Game scene with one seed, and a recorded
+/// run and its replay, give the same report apart from the figures that time the machine. The reports are compared
+/// whole, so these checks grow with the game: whatever the run comes to report (kills, damage, bosses, the
+/// hero's fate), a difference anywhere fails them.
+/// </summary>
+[Collection(GameProcessCollection.Name)]
+public class DeterminismTests
+{
+    private const int Frames = 600;
+
+    /// <summary>Figures that measure the machine rather than the run.</summary>
+    private static readonly string[] TimingFields = ["frame_ms", "render_ms", "draw_ms", "draw_calls", "alloc_bytes_per_frame"];
+
+    private static JsonObject RunPart(string reportPath)
+    {
+        var report = JsonNode.Parse(File.ReadAllBytes(reportPath))!.AsObject();
+        foreach (var field in TimingFields) report.Remove(field);
+        return report;
+    }
+
+    private static void AssertSameRun(string expectedReport, string actualReport)
+    {
+        var expected = RunPart(expectedReport);
+        var actual = RunPart(actualReport);
+        Assert.True(JsonNode.DeepEquals(expected, actual), $"the runs differ:\n{expected.ToJsonString()}\n{actual.ToJsonString()}");
+    }
+
+    private static void AssertRan(GameRun run, string reportPath, int frames)
+    {
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var report = RunPart(reportPath);
+        Assert.Equal(frames, (int)report["frames"]!);
+        Assert.True((int)report["errors"]!["count"]! == 0, run.ToString());
+    }
+
+    /// <summary>A stored archive whose starting weapon is not the default, so a run that ignored it would show.</summary>
+    private static void SaveArchive(string settingsPath)
+    {
+        var settings = StoredSettings.Open(settingsPath, null);
+        Archidata_system.Save(settings, "AchiveData", new AchiveData { Orinal_Type = Item_Type.火尖枪, Coin_Count = 30 });
+    }
+
+    [Fact]
+    public void Two_headless_runs_of_the_Game_scene_with_one_seed_give_the_same_report()
+    {
+        using var dir = new TempDir();
+        // With the pilot playing, so the run does whatever the game can do by now.
+        string[] Args(string name) =>
+            ["--headless", "--scene", "Game", "--frames", $"{Frames}", "--seed", "77", "--autoplay",
+             "--settings", dir.File(name + ".json"), "--report", dir.File(name + "-report.json")];
+
+        var first = GameProcess.Run(Args("a"));
+        var second = GameProcess.Run(Args("b"));
+
+        AssertRan(first, dir.File("a-report.json"), Frames);
+        AssertRan(second, dir.File("b-report.json"), Frames);
+        AssertSameRun(dir.File("a-report.json"), dir.File("b-report.json"));
+    }
+
+    [Fact]
+    public void A_headless_replay_gives_the_recorded_runs_report_and_leaves_the_settings_alone()
+    {
+        using var dir = new TempDir();
+        SaveArchive(dir.File("s.json"));
+        var recorded = GameProcess.Run(["--headless", "--scene", "Game", "--frames", $"{Frames}", "--seed", "5", "--autoplay",
+            "--settings", dir.File("s.json"), "--record", dir.File("run.rec"), "--report", dir.File("recorded.json")]);
+        AssertRan(recorded, dir.File("recorded.json"), Frames);
+        var settingsAfterRun = File.ReadAllBytes(dir.File("s.json"));
+
+        var replayed = GameProcess.Run(["--headless", "--replay", dir.File("run.rec"), "--report", dir.File("replayed.json")]);
+
+        AssertRan(replayed, dir.File("replayed.json"), Frames);
+        AssertSameRun(dir.File("recorded.json"), dir.File("replayed.json"));
+        var weapon = RunPart(dir.File("replayed.json"))["player"]!["weapons"]![0]!["type"]!.GetValue<string>();
+        Assert.True(weapon == "火尖枪", $"the replay should start with the recorded archive's weapon, started with {weapon}");
+        Assert.Equal(5, (int)RunPart(dir.File("replayed.json"))["seed"]!);
+        Assert.Equal(settingsAfterRun, File.ReadAllBytes(dir.File("s.json")));
+
+        // --frames ends a replay early.
+        var shorter = GameProcess.Run(["--headless", "--replay", dir.File("run.rec"), "--frames", "50", "--report", dir.File("short.json")]);
+        AssertRan(shorter, dir.File("short.json"), 50);
+    }
+
+    [SkippableFact]
+    public void A_run_recorded_in_the_window_replays_headless_to_the_same_report()
+    {
+        var (available, reason) = GameProcess.WindowSupport();
+        Skip.IfNot(available, reason);
+        using var dir = new TempDir();
+        SaveArchive(dir.File("s.json"));
+        const int frames = 240;
+        var recorded = GameProcess.Run(["--scene", "Game", "--frames", $"{frames}", "--seed", "8", "--settings", dir.File("s.json"),
+            "--record", dir.File("window.rec"), "--report", dir.File("window.json")], window: true);
+        AssertRan(recorded, dir.File("window.json"), frames);
+
+        var replayed = GameProcess.Run(["--headless", "--replay", dir.File("window.rec"), "--report", dir.File("headless.json")]);
+
+        AssertRan(replayed, dir.File("headless.json"), frames);
+        AssertSameRun(dir.File("window.json"), dir.File("headless.json"));
+    }
+
+    [Theory]
+    [InlineData("is damaged", "--replay", "{0}/bad.rec")]
+    [InlineData("is not a Tidebreaker recording", "--replay", "{0}/notes.txt")]
+    [InlineData("could not create the recording", "--record", "{0}/notes.txt/inside.rec")]
+    public void A_recording_that_cannot_be_played_or_written_is_refused_with_exit_code_2(string message, string option, string path)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("notes.txt"), "frames: 120\n");
+        var bytes = Unit.RecordingReaderTests.Recording();
+        bytes[bytes.Length / 2] ^= 0x01;
+        File.WriteAllBytes(dir.File("bad.rec"), bytes);
+
+        var run = GameProcess.Run(["--headless", option, string.Format(path, dir.Path), "--frames", "5", "--report", dir.File("r.json")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(dir.File("r.json")), "a refused run writes no report");
+    }
+}
