@@ -18,6 +18,7 @@ internal sealed class RunRecorder : IDisposable
     private readonly MemoryStream block = new();
     private readonly BinaryWriter blockWriter;
     private readonly byte[] checksum = new byte[4];
+    private readonly Crc32 crc = new();
     private InputFrame previous = new();
     private InputFrame current = new();
     private readonly InputFrame quiet = new();
@@ -138,10 +139,9 @@ internal sealed class RunRecorder : IDisposable
         Span<byte> head = stackalloc byte[5];
         head[0] = kind;
         BinaryPrimitives.WriteUInt32LittleEndian(head[1..], (uint)length);
-        var crc = new Crc32();
         crc.Append(head);
         crc.Append(payload);
-        crc.GetCurrentHash(checksum);
+        crc.GetHashAndReset(checksum);
         file.Write(head);
         file.Write(payload);
         file.Write(checksum);

@@ -139,6 +139,32 @@ public class RecordingTests
         Assert.True(frameBytes < 1200 + 1200 / 60 * 15 + 64, $"1200 quiet frames took {frameBytes} bytes");
     }
 
+    [Fact]
+    public void Recording_and_replaying_a_steady_run_allocate_nothing_per_frame()
+    {
+        using var dir = new TempDir();
+        var (engine, _) = ProbeEngine();
+        engine.Input.SetKey(Key.D, true);
+        long recording;
+        using (var recorder = RunRecorder.Create(dir.File("steady.rec"), e => Header(e)))
+        {
+            for (int i = 0; i < 120; i++) recorder.Capture(engine); // the header and two blocks: everything warmed up
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600; i++) recorder.Capture(engine);
+            recording = GC.GetAllocatedBytesForCurrentThread() - before;
+            recorder.Finish(engine);
+        }
+
+        var player = new RunReplayer(RecordingReader.Open(dir.File("steady.rec")));
+        var (replayed, _) = ProbeEngine();
+        for (int i = 0; i < 120; i++) player.Apply(replayed);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) player.Apply(replayed);
+        long replaying = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal((0L, 0L), (recording, replaying));
+    }
+
     /// <summary>Bytes up to the end of the header block: magic, version, kind, length, payload, checksum.</summary>
     private static int HeaderLength(string path)
     {
