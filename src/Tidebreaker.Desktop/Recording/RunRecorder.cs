@@ -157,9 +157,15 @@ internal sealed class RunRecorder : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>Closes the file; one whose run never got to <see cref="Finish"/> (it did not start) is removed, as it could never play.</summary>
     public void Dispose()
     {
-        if (!finished) file.Dispose();
+        if (!finished)
+        {
+            file.Dispose();
+            try { File.Delete(file.Name); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
         blockWriter.Dispose();
         block.Dispose();
     }

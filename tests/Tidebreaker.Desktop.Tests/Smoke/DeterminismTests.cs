@@ -89,6 +89,37 @@ public class DeterminismTests
     }
 
     [SkippableFact]
+    public void A_recording_stopped_by_SIGTERM_is_whole_and_replays_to_the_same_report()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "SIGTERM is a POSIX signal");
+        using var dir = new TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { GameProcess.GameDll, "--headless", "--scene", "Game", "--seed", "12", "--settings", dir.File("s.json"),
+                     "--record", dir.File("run.rec"), "--report", dir.File("recorded.json") })
+            psi.ArgumentList.Add(a);
+        using (var game = System.Diagnostics.Process.Start(psi)!)
+        {
+            var stderr = game.StandardError.ReadToEndAsync();
+            // Running without a frame limit until told to stop; the file grows a block per second of play.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(dir.File("run.rec")) || new FileInfo(dir.File("run.rec")).Length < 600)
+            {
+                Assert.True(DateTime.UtcNow < deadline && !game.HasExited, "the recording run should be under way");
+                Thread.Sleep(50);
+            }
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+            Assert.True(game.WaitForExit(30_000), "the game should stop after SIGTERM");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
+        }
+        int frames = (int)RunPart(dir.File("recorded.json"))["frames"]!;
+
+        var replayed = GameProcess.Run(["--headless", "--replay", dir.File("run.rec"), "--report", dir.File("replayed.json")]);
+
+        AssertRan(replayed, dir.File("replayed.json"), frames);
+        AssertSameRun(dir.File("recorded.json"), dir.File("replayed.json"));
+    }
+
+    [SkippableFact]
     public void A_run_recorded_in_the_window_replays_headless_to_the_same_report()
     {
         var (available, reason) = GameProcess.WindowSupport();
@@ -123,5 +154,15 @@ public class DeterminismTests
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains(message, run.Stderr, StringComparison.Ordinal);
         Assert.False(File.Exists(dir.File("r.json")), "a refused run writes no report");
+    }
+
+    [Fact]
+    public void A_run_that_cannot_start_leaves_no_recording_behind()
+    {
+        using var dir = new TempDir();
+        var run = GameProcess.Run(["--headless", "--scene", "Atlantis", "--settings", dir.File("s.json"), "--record", dir.File("run.rec")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.False(File.Exists(dir.File("run.rec")), "a recording of a run that never started could never play");
     }
 }
