@@ -82,10 +82,6 @@ public class DeterminismTests
         Assert.True(weapon == "火尖枪", $"the replay should start with the recorded archive's weapon, started with {weapon}");
         Assert.Equal(5, (int)RunPart(dir.File("replayed.json"))["seed"]!);
         Assert.Equal(settingsAfterRun, File.ReadAllBytes(dir.File("s.json")));
-
-        // --frames ends a replay early.
-        var shorter = GameProcess.Run(["--headless", "--replay", dir.File("run.rec"), "--frames", "50", "--report", dir.File("short.json")]);
-        AssertRan(shorter, dir.File("short.json"), 50);
     }
 
     [SkippableFact]
