@@ -141,9 +141,27 @@ internal static class CommandLineParser
                 if (given) return ParseResult.Fail($"{option} cannot be used with --replay: a replay takes the scene, seed, autoplay and settings from its recording");
             }
         }
-        if (options.RecordFile is not null && options.TestPattern != TestPattern.None)
-            return ParseResult.Fail("--record records a game run; it cannot be used with --test-pattern");
+        if (options.RecordFile is { } record)
+        {
+            if (options.TestPattern != TestPattern.None)
+                return ParseResult.Fail("--record records a game run; it cannot be used with --test-pattern");
+            // Each would overwrite the other at the end of the run.
+            foreach (var (other, option) in new[] { (options.ReportFile, "--report"), (options.ScreenshotFile, "--screenshot"), (options.SettingsFile, "--settings") })
+                if (other is not null && SamePath(record, other)) return ParseResult.Fail($"--record and {option} name the same file '{record}'");
+        }
         return ParseResult.Run(options);
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try
+        {
+            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return a == b;
+        }
     }
 
     private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose";

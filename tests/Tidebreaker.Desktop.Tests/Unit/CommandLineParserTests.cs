@@ -83,6 +83,8 @@ public class CommandLineParserTests
     [InlineData("--test-pattern cannot be used with --replay", "--replay", "r.rec", "--test-pattern", "basic")]
     [InlineData("--record records a game run", "--record", "r.rec", "--test-pattern", "basic")]
     [InlineData("'--replay' needs a value", "--replay")]
+    [InlineData("--record and --report name the same file 'run.out'", "--record", "run.out", "--report", "./run.out")]
+    [InlineData("--record and --settings name the same file 's.json'", "--record", "s.json", "--settings", "s.json")]
     public void Bad_arguments_are_refused_with_a_message_naming_the_problem(string expected, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
