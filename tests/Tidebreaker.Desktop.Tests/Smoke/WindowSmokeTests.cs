@@ -58,7 +58,7 @@ public class WindowSmokeTests
         using var doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("r.json")));
         Assert.Equal("Game", doc.RootElement.GetProperty("scene").GetString());
         Assert.True(doc.RootElement.GetProperty("errors").GetProperty("count").GetInt32() == 0, run.ToString());
-        Assert.Equal(1f, doc.RootElement.GetProperty("rage").GetSingle());   // one passive tick by frame 120
+        Assert.Equal(2f, doc.RootElement.GetProperty("rage").GetSingle());   // passive ticks on frames 60 and 120
         Assert.Equal(1, doc.RootElement.GetProperty("player").GetProperty("level").GetInt32());
     }
 
