@@ -132,6 +132,7 @@ public sealed class ArchiveManagerTests : IDisposable
         var warnings = new List<string>();
         var (engine, m) = Start();
         engine.Log.Written += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
+        Assert.StartsWith("{\"Bgm_Volume\":1.0,\"Sxf_Volume\":0.5,\"Coin_Count\":120,", engine.Settings!.GetString("DATA"));   // saved in range at start
 
         Assert.Equal(1f, m.Get_Bgm_Volume());
         Assert.Equal(0.5f, m.Get_Sxf_Volume());

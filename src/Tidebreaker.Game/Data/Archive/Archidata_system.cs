@@ -31,8 +31,13 @@ public static class Archidata_system
     /// A record with members out of range is read into range; its stored text is kept aside the same way first, and
     /// each member put right is reported as a warning.
     /// </summary>
-    public static T? Load<T>(StoredSettings settings, string saveFileName, EngineLog? log = null) where T : class
+    public static T? Load<T>(StoredSettings settings, string saveFileName, EngineLog? log = null) where T : class =>
+        Load<T>(settings, saveFileName, log, out _);
+
+    /// <summary><see cref="Load{T}(StoredSettings, string, EngineLog?)"/>; <paramref name="repaired"/> tells that members were put into range.</summary>
+    internal static T? Load<T>(StoredSettings settings, string saveFileName, EngineLog? log, out bool repaired) where T : class
     {
+        repaired = false;
         ArgumentNullException.ThrowIfNull(settings);
         _ = saveFileName;
         if (!settings.HasKey(Key)) return null;
@@ -53,6 +58,7 @@ public static class Archidata_system
             {
                 var repairs = new List<string>();
                 var data = AchiveDataJson.Read(text, repairs);
+                repaired = repairs.Count > 0;
                 if (repairs.Count > 0 && KeepAside(settings) is { } kept)
                 {
                     foreach (var line in repairs) log?.Warning(line);
