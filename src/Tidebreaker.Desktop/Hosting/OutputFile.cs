@@ -17,6 +17,10 @@ internal static class OutputFile
             string full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return $"cannot write the {what} '{path}': it is a folder";
             string? dir = Path.GetDirectoryName(full);
+            for (string? up = dir; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (File.Exists(up)) return $"cannot write the {what} '{path}': '{up}' is a file, not a folder";
+            }
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             bool existed = File.Exists(full);
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }

@@ -51,7 +51,7 @@ public class HeadlessSmokeTests
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith($"Tidebreaker: cannot write the {what} '{path}': ", line);
+        Assert.Equal($"Tidebreaker: cannot write the {what} '{path}': '{dir.File("plain-file")}' is a file, not a folder", line.TrimEnd('\r'));
         Assert.False(File.Exists(dir.File("s.json")), "nothing ran, so no settings were written");
     }
 
