@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Weapons;
 
 namespace Tidebreaker.Content.DesignData;
 
@@ -21,6 +23,7 @@ public static class DesignDataLoader
     public const string Buffs_File = "Buff_Data_table.json";
     public const string Drops_File = "Drop_Item_Data_Table.json";
     public const string Traps_File = "Trap_Data_Table.json";
+    public const string Items_File = "Item_Data_Table.json";
 
     /// <summary>Prefix of the embedded resource names (see the Content project file).</summary>
     public const string Resource_Prefix = "Data/";
@@ -29,7 +32,7 @@ public static class DesignDataLoader
     public static IReadOnlyList<string> File_Names { get; } =
     [
         Characters_File, Spawn_File, Bosses_File, Player_File, Experience_File,
-        Talents_File, Buffs_File, Drops_File, Traps_File,
+        Talents_File, Buffs_File, Drops_File, Traps_File, Items_File,
     ];
 
     /// <summary>
@@ -89,7 +92,8 @@ public static class DesignDataLoader
             Read<Promote_Data_Table>(open, Talents_File, source, problems),
             Read<Buff_Data_table>(open, Buffs_File, source, problems),
             Read<Drop_Item_Data_Table>(open, Drops_File, source, problems),
-            Read<Trap_Data_Table>(open, Traps_File, source, problems));
+            Read<Trap_Data_Table>(open, Traps_File, source, problems),
+            Read<Item_Data_Table>(open, Items_File, source, problems));
         // Range checks on a table that could not be read would only repeat the reading problem in other words.
         if (problems.Count > 0) throw new DesignDataException(problems);
         Validate(tables);
@@ -166,7 +170,14 @@ public static class DesignDataLoader
 
     private static void Require_Every_Field(JsonTypeInfo info)
     {
-        if (info.Kind != JsonTypeInfoKind.Object || info.Type.Namespace != typeof(Spawn_Data).Namespace) return;
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        string? space = info.Type.Namespace;
+        if (space != typeof(Spawn_Data).Namespace && space != typeof(Item_Data).Namespace) return;
+        // Pictures are the scene's to set (weapon icons), not design numbers: the files never hold them.
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].PropertyType == typeof(Sprite)) info.Properties.RemoveAt(i);
+        }
         foreach (var property in info.Properties)
         {
             if (property.Set is not null) property.IsRequired = true;

@@ -8,7 +8,7 @@ namespace Tidebreaker.Content.DesignData;
 /// name or kind, and numbers in the range their consumers can cope with. Shape of the curve (does it rise?) is a design
 /// question and lives in the tests, not here.
 /// </summary>
-internal static class DesignDataValidator
+internal static partial class DesignDataValidator
 {
     public const int Stage_Count = 8;
 
@@ -51,6 +51,7 @@ internal static class DesignDataValidator
         Buffs(tables.Buffs, new RowScope(sink, DesignDataLoader.Buffs_File));
         Drops(tables.Drops, new RowScope(sink, DesignDataLoader.Drops_File));
         Traps(tables.Traps, new RowScope(sink, DesignDataLoader.Traps_File));
+        Items(tables.Items, new RowScope(sink, DesignDataLoader.Items_File));
         return sink;
     }
 

@@ -1,4 +1,5 @@
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Weapons;
 
 namespace Tidebreaker.Content.DesignData;
 
@@ -15,4 +16,5 @@ public sealed record DesignTables(
     Promote_Data_Table Talents,
     Buff_Data_table Buffs,
     Drop_Item_Data_Table Drops,
-    Trap_Data_Table Traps);
+    Trap_Data_Table Traps,
+    Item_Data_Table Items);

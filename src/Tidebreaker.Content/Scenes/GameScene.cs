@@ -1,15 +1,18 @@
 using System.Numerics;
 using Tidebreaker.Content.Art;
 using Tidebreaker.Content.DesignData;
+using Tidebreaker.Content.Interface;
 using Tidebreaker.Content.Templates;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.Timing;
+using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Diagnostics;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Weapons;
@@ -80,20 +83,25 @@ public static class GameScene
         });
         new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
         BuildAudio(engine);
+        BuildInput(engine);
+        // After the input, so the player's states read this frame's direction.
+        new SceneObject(engine, "FsmManager").AddComponent<FsmManager>();
         GameHud.Build(engine, out var fps, out var enemyCount);
 
         var buff = new SceneObject(engine, "Buff").AddComponent<Buff_Base>();
+        var buffs = BuildBuffs(engine);
 
         new SceneObject(engine, "Game_Manager").AddComponent<Game_Manager>(run =>
         {
             run.Player_prefab = engine.Templates.Prefab<Player_Contronl>(PlayerTemplate.Name);
             run.Character_table = tables.Characters;
-            run.Item_Table = new Item_Data_Table();
+            Arm(engine, run, tables.Items);
             run.Buff_Table = tables.Buffs;
             run.Exp_Table = tables.Experience;
             run.Trap_Table = tables.Traps;
             run.Player_Table = tables.Player;
             run.Buff_prefab = buff;
+            run.Buff_List = buffs;
             run.Direct_light = light;
             run.Rain_vxf = rain;
             run.Spawn_rect = Spawn_rect;
@@ -102,6 +110,26 @@ public static class GameScene
             run.fps_text = fps;
             run.enemy_Count_text = enemyCount;
         });
+    }
+
+    /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>
+    private static List<Buff_Base> BuildBuffs(GameEngine engine)
+    {
+        var curse = new SceneObject(engine, "Chuangxing_Buff").AddComponent<Chuangxing_Buff>(b => b.Buff_Name = "穿心咒");
+        var stone = new SceneObject(engine, "Stong_Buff").AddComponent<Stong_Buff>(b =>
+        {
+            b.Buff_Name = "石化";
+            b.Stong_mate = new Material("hero_stone");
+        });
+        return new List<Buff_Base> { curse, stone };
+    }
+
+    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
+    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
+    {
+        var art = ArtLibrary.Shared;
+        foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
+        run.Item_Table = items;
     }
 
     private static void BuildCamera(SceneObject rig)
@@ -116,6 +144,7 @@ public static class GameScene
             c.FieldOfView = Camera_Field_Of_View;
             c.ClearColor = Sea;
         });
+        camera.AddComponent<Target_screen>();
     }
 
     /// <summary>Half the side of the square of ground tiles laid around the start.</summary>
@@ -165,6 +194,32 @@ public static class GameScene
         });
         rain.SetActive(false);
         return rain;
+    }
+
+    /// <summary>Canvas pixels the joystick's handle can travel from its base.</summary>
+    public const float Joystick_Range = 110f;
+
+    /// <summary>
+    /// The input manager and its joystick. The joystick's drag area covers the whole screen under the HUD: a press
+    /// anywhere on the field puts the base under the pointer and dragging steers; base and handle show only while
+    /// dragged. Made before the HUD so the HUD sees the back key in the frame it is pressed.
+    /// </summary>
+    private static void BuildInput(GameEngine engine)
+    {
+        var canvas = UiFactory.Canvas(engine, "Joystick_Canvas", sortOrder: -10);
+        var area = UiFactory.Stretch(canvas.Transform, "Joystick");
+        var centre = new Vector2(0.5f, 0.5f);
+        var knobBase = UiFactory.Image(area.Transform, "Joystick_Base", centre, centre, Vector2.Zero, new Vector2(240f, 240f), ArtNames.JoystickBase);
+        var knob = UiFactory.Image(area.Transform, "Joystick_Handle", centre, centre, Vector2.Zero, new Vector2(120f, 120f), ArtNames.JoystickHandle);
+        knobBase.RaycastTarget = false;
+        knob.RaycastTarget = false;
+        var joy = area.SceneObject.AddComponent<OnScreenJoystick>(j =>
+        {
+            j.HandleRange = Joystick_Range;
+            j.BaseImage = knobBase;
+            j.HandleImage = knob;
+        });
+        new SceneObject(engine, "Input_Manager").AddComponent<Input_Manager>(input => input.Joy = joy);
     }
 
     private static void BuildAudio(GameEngine engine)

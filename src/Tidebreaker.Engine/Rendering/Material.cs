@@ -36,6 +36,22 @@ public sealed class Material
     public string Name { get; set; }
     public MaterialEffect Effect { get; set; }
 
+    /// <summary>
+    /// Makes this material an exact copy of <paramref name="source"/> (name, effect, every property), reusing
+    /// its own storage: a component that keeps one working copy per look can switch looks without allocating.
+    /// </summary>
+    public void CopyFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this)) return;
+        Name = source.Name;
+        Effect = source.Effect;
+        if (entries.Length < source.count) entries = new Entry[source.entries.Length];
+        Array.Copy(source.entries, entries, source.count);
+        if (count > source.count) Array.Clear(entries, source.count, count - source.count);
+        count = source.count;
+    }
+
     /// <summary>The "_Color" tint; white when the material has none.</summary>
     public Color Color
     {

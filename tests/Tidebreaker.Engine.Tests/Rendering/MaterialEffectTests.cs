@@ -163,4 +163,35 @@ public class MaterialEffectTests
         Assert.Equal(new Vector2(0.25f, 1f), q.Uv0);
         Assert.Equal(new Vector2(2.25f, 0f), q.Uv2);
     }
+
+    [Fact]
+    public void Copy_from_takes_every_property_and_drops_what_the_source_does_not_have()
+    {
+        var tex = Tex("sheet");
+        var source = new Material("once", MaterialEffect.FlashOnce);
+        source.SetTexture("_AniTex", tex);
+        source.SetInt("_AniHorizontai", 2);
+        var target = new Material("old", MaterialEffect.Frozen);
+        for (int i = 0; i < 12; i++) target.SetFloat("_Extra" + i, i);
+
+        target.CopyFrom(source);
+
+        Assert.Equal("once", target.Name);
+        Assert.Equal(MaterialEffect.FlashOnce, target.Effect);
+        Assert.Same(tex, target.GetTexture("_AniTex"));
+        Assert.Equal(2, target.GetInt("_AniHorizontai"));
+        Assert.False(target.HasProperty("_Extra0"), "properties the source lacks are gone");
+        Assert.False(target.HasProperty("_Extra11"));
+
+        // The copy is independent in both directions.
+        target.SetInt("_AniHorizontai", 4);
+        source.SetFloat("_Speed", 0f);
+        Assert.Equal(2, source.GetInt("_AniHorizontai"));
+        Assert.False(target.HasProperty("_Speed"));
+
+        // A bigger source grows the storage.
+        for (int i = 0; i < 20; i++) source.SetFloat("_Many" + i, i);
+        target.CopyFrom(source);
+        Assert.Equal(19f, target.GetFloat("_Many19"));
+    }
 }
