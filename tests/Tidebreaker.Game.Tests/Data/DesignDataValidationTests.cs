@@ -22,6 +22,7 @@ public class DesignDataValidationTests
         ["elite cap beyond the budget"] = d => d.Edit("Character_Spawn_Table.json", r => Rows(r, "Spawn_Data_dict")[6]!["Max_Elit_Count"] = 5001),
         ["character id repeated"] = d => d.Edit("Character_Data_table.json", r => Rows(r, "Data_list")[3]!["Character_ID"] = 1),
         ["ultimate with a flood of projectiles"] = d => d.Edit("Buff_Data_table.json", r => Rows(r, "Buff_Data_list")[0]!["Attack_Count"] = 1000),
+        ["weapon volley beyond the budget"] = d => d.Edit("Item_Data_Table.json", r => Rows(r, "Item_Data_list")[0]!["All_lv_data"]![8]!["Item_Count"] = 1000),
         ["projectile talent beyond the budget"] = d => d.Edit("Promote_Data_Table.json", r => Rows(r, "Promote_item_list")[6]!["Value_Dict"]![1]!["Promote_value"] = 50),
         ["melee health negative"] = d => d.Edit("Character_Data_table.json", r => Rows(r, "Data_list")[0]!["All_lv_Data"]![2]!["Max_Hp"] = -5),
         ["elite missing a stage"] = d => d.Edit("Character_Data_table.json", r => Rows(r, "Data_list")[2]!["All_lv_Data"]!.AsArray().RemoveAt(7)),
@@ -59,6 +60,7 @@ public class DesignDataValidationTests
     [InlineData("elite cap beyond the budget", "Character_Spawn_Table.json row 6 (Lv 6): field Max_Elit_Count must be between 0 and 5000 but is 5001")]
     [InlineData("character id repeated", "Character_Data_table.json row 3 (玉虚鱼): field Character_ID must be unique but repeats row 0")]
     [InlineData("ultimate with a flood of projectiles", "Buff_Data_table.json row 0 (三头六臂): field Attack_Count must be between 0 and 20 but is 1000")]
+    [InlineData("weapon volley beyond the budget", "Item_Data_Table.json row 0 (乾坤圈): field All_lv_data[8].Item_Count must be between 1 and 30 but is 1000")]
     [InlineData("projectile talent beyond the budget", "Promote_Data_Table.json row 6 (攻击数量): field Value_Dict (sum of Promote_value) must be <= 20 (extra projectiles per volley) but is 51")]
     [InlineData("melee health negative", "Character_Data_table.json row 0 (近战怪): field All_lv_Data[2].Max_Hp must be > 0 but is -5")]
     [InlineData("elite missing a stage", "Character_Data_table.json row 2 (精英近战怪): field All_lv_Data must have 8 rows (one per stage 0 to 7) but has 7")]
