@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text;
 using Tidebreaker.Engine.Diagnostics;
 using Tidebreaker.Engine.Settings;
@@ -6,6 +7,7 @@ using static Tidebreaker.Engine.Tests.Settings.SettingsFiles;
 namespace Tidebreaker.Engine.Tests.Settings;
 
 /// <summary>Settings paths that are not plain files of ours: read-only files, links, pipes, devices, huge files.</summary>
+[UnsupportedOSPlatform("windows")]   // the Unix-only cases are skipped there
 public sealed class StoredSettingsHostileFileTests : IDisposable
 {
     private const int Limit = 4 * 1024 * 1024;

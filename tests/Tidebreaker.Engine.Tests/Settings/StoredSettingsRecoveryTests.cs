@@ -91,4 +91,98 @@ public sealed class StoredSettingsRecoveryTests : IDisposable
         Assert.Equal(2, CoinIn(path + ".bak"));
         Assert.Equal(0, log.ErrorCount);
     }
+
+    private sealed class SimulatedKill : Exception;
+
+    public static readonly string[] Steps =
+    [
+        "temp-created", "temp-half", "temp-synced", "backup-temp-created", "backup-temp-half", "backup-temp-synced",
+        "backup-replaced", "before-replace", "replaced", "aside-kept", "backup-aside", "temp-removed",
+    ];
+
+    public static TheoryData<string> StepNames => new(Steps);
+
+    /// <summary>Opens with a hook that throws at the first <paramref name="killAt"/>, as a kill there would stop the process; true when it was reached.</summary>
+    private bool OpenCutAt(string killAt, Action<StoredSettings>? then = null)
+    {
+        bool reached = false;
+        try
+        {
+            var s = StoredSettings.Open(path, log, TimeProvider.System, step =>
+            {
+                if (step == killAt && !reached)
+                {
+                    reached = true;
+                    throw new SimulatedKill();
+                }
+            });
+            then?.Invoke(s);
+        }
+        catch (SimulatedKill)
+        {
+        }
+        return reached;
+    }
+
+    private void AssertWholeState(int expected, string context)
+    {
+        if (File.Exists(path + ".bak")) Assert.True(IsWholeDocument(path + ".bak"), $"{context}: the backup is not whole");
+        Assert.Equal(expected, StoredSettings.Open(path, log).GetInt("Coin", -1));
+        lines.Clear();
+        Assert.Equal(expected, StoredSettings.Open(path, log).GetInt("Coin", -1));
+        Assert.True(lines.Count == 0, $"{context}: a second launch still found something to repair: " + string.Join(" | ", lines.Select(l => l.Message)));
+    }
+
+    [Theory]
+    [MemberData(nameof(StepNames))]
+    public void A_save_cut_at_any_step_leaves_the_last_save_or_the_one_in_flight(string killAt)
+    {
+        var s = StoredSettings.Open(path, log);
+        s.SetInt("Coin", 4);
+        s.SetInt("Coin", 5);
+
+        bool reached = OpenCutAt(killAt, store => store.SetInt("Coin", 6));
+
+        var found = StoredSettings.Open(path, log).GetInt("Coin", -1);
+        Assert.True(found is 5 or 6, $"cut at {killAt}: found {found}");
+        if (reached && killAt is "temp-created" or "temp-half") Assert.Equal(5, found);
+        if (reached && killAt is "before-replace" or "replaced" or "backup-replaced" or "backup-temp-synced") Assert.Equal(6, found);
+        AssertWholeState(found, killAt);
+    }
+
+    [Theory]
+    [MemberData(nameof(StepNames))]
+    public void A_recovery_cut_at_any_step_still_finds_the_backup_and_keeps_the_bad_file(string killAt)
+    {
+        Put(path, Garbage);
+        Put(path + ".tmp", Torn);
+        Put(path + ".bak", Doc(5, 3));
+
+        OpenCutAt(killAt);
+
+        AssertWholeState(5, killAt);
+        var kept = Directory.GetFiles(folder.Path, "settings.json.corrupt-*");
+        Assert.NotEmpty(kept);
+        Assert.All(kept, k => Assert.Equal(Garbage, File.ReadAllText(k)));
+    }
+
+    [Fact]
+    public void Recoveries_cut_twice_in_a_row_at_any_steps_still_find_the_backup()
+    {
+        foreach (var first in Steps)
+        {
+            foreach (var second in Steps)
+            {
+                foreach (var f in Directory.GetFileSystemEntries(folder.Path)) File.Delete(f);
+                Put(path, Garbage);
+                Put(path + ".bak", Doc(5, 3));
+
+                OpenCutAt(first);
+                OpenCutAt(second);
+
+                AssertWholeState(5, $"cut at {first}, then at {second}");
+                Assert.Contains(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"), k => File.ReadAllText(k) == Garbage);
+            }
+        }
+    }
 }
