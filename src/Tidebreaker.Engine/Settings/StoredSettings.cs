@@ -13,13 +13,15 @@ namespace Tidebreaker.Engine.Settings;
 /// rewritten in place, so each of the three names holds a whole document or nothing usable.</para>
 /// <para>At open the file, a leftover temp file and the backup are all read, and the newest whole one (by its
 /// sequence number, not by time stamps) is taken and, if it is not the file, put in its place. A file that does
-/// not parse is never deleted: it is kept as <c>&lt;file&gt;.corrupt-&lt;UTC time&gt;</c> (a second name for the
-/// same data), reported as an error, and only then replaced; a backup that does not parse is renamed the same
-/// way. A temp file that is not a whole document (a save cut short) is removed. A file that cannot be read or kept
-/// aside is never written over: the store then keeps its values in memory only.</para>
+/// not parse is never deleted: it is kept as <c>&lt;file&gt;.corrupt-&lt;UTC time&gt;</c> (a hard link to it, or a
+/// synced copy where there are no hard links), reported as an error, and only then replaced by the good copy; a
+/// backup that does not parse is renamed to such a name. A temp file that is not a whole document (a save cut
+/// short), or one older than the file, is removed. A file that cannot be read or kept aside is never written
+/// over: the store then keeps its values in memory only.</para>
 /// <para>Only regular files are read, renamed or replaced, and only up to <see cref="MaxFileBytes"/> (4 MB).
-/// A settings path that is a named pipe, a device, a folder, a socket or a bigger file is refused with one
-/// error line, left as it is, and the store keeps its values in memory for the session. A symbolic link is
+/// A settings path that is a named pipe, a device, a folder, a socket, a bigger file or a link that leads in a
+/// circle is refused with one error line, left as it is, and the store keeps its values in memory for the
+/// session; settings that would make a bigger file are not saved (an error, once) and the file keeps the last save. A symbolic link is
 /// followed: the temp file, the backup and the kept-aside copies are made beside the file the link points to,
 /// every save goes to that file and the link itself stays as it is.</para>
 /// <para>The backup is a convenience: when it cannot be written (it is a folder, a pipe, the disk is full) that

@@ -185,4 +185,23 @@ public sealed class StoredSettingsRecoveryTests : IDisposable
             }
         }
     }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+
+    [Fact]
+    public void Kept_aside_copies_are_named_by_the_UTC_time_and_never_overwrite_each_other()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2025, 3, 1, 15, 22, 33, TimeSpan.FromHours(1)));
+        foreach (var garbage in new[] { "first", "second" })
+        {
+            Put(path, garbage);
+            StoredSettings.Open(path, log, clock, null);
+        }
+
+        Assert.Equal("first", File.ReadAllText(path + ".corrupt-20250301T142233Z"));
+        Assert.Equal("second", File.ReadAllText(path + ".corrupt-20250301T142233Z-2"));
+    }
 }
