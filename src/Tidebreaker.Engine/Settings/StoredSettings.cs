@@ -217,11 +217,14 @@ public sealed class StoredSettings
         {
             return WriteFailed(Describe(ex), createdTemp: true);
         }
-        return Commit(bytes, seq + 1);
+        return Commit(bytes, seq + 1, ownTemp: true);
     }
 
-    /// <summary>The temp file holds <paramref name="bytes"/>, synced: back up what the file holds, then rename the temp file over it.</summary>
-    private bool Commit(byte[] bytes, long newSeq)
+    /// <summary>
+    /// The temp file holds <paramref name="bytes"/>, synced: back up what the file holds, then rename the temp file
+    /// over it. A temp file this process did not write (a cut save being finished) is left in place on failure.
+    /// </summary>
+    private bool Commit(byte[] bytes, long newSeq, bool ownTemp)
     {
         KeepBackup();
         BeforeReplace?.Invoke();
@@ -232,7 +235,7 @@ public sealed class StoredSettings
         }
         catch (Exception ex) when (IsIoFailure(ex))
         {
-            return WriteFailed(Describe(ex), createdTemp: true);
+            return WriteFailed(Describe(ex), createdTemp: ownTemp);
         }
         Step("replaced");
         SyncFolderOf(target);
@@ -398,7 +401,7 @@ public sealed class StoredSettings
         }
         if (temp.State is (CopyState.Whole or CopyState.Garbage or CopyState.Unreadable) && !ReferenceEquals(temp, best))
         {
-            // A save cut short before its document was whole, or one older than the file: either way the file has more.
+            // Part of a save that never finished, or an older one: never the newest whole copy, so nothing is lost with it.
             if (TryDelete(TempPath))
             {
                 Step("temp-removed");
@@ -449,7 +452,7 @@ public sealed class StoredSettings
             Write();
             return;
         }
-        Commit(temp.Bytes, temp.Seq);
+        Commit(temp.Bytes, temp.Seq, ownTemp: false);
     }
 
     /// <summary>Follows a link at the settings path to the file it names; false (after saying why) when it leads nowhere.</summary>

@@ -76,6 +76,16 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Half_a_surrogate_pair_is_saved_as_a_replacement_character_so_the_file_stays_readable()
+    {
+        Open().SetString("name\ud800", "a\udc00b");
+
+        var again = Open();
+        Assert.Equal("a\ufffdb", again.GetString("name\ufffd"));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void A_value_read_as_another_type_gives_the_default()
     {
         var s = Open();
