@@ -6,6 +6,7 @@ using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.UI;
+using UiImage = Tidebreaker.Engine.UI.Image;
 
 namespace Tidebreaker.Content.Scenes;
 
@@ -27,6 +28,14 @@ internal static class GameHud
         var canvas = UiFactory.Canvas(engine, "UI_Manager");
         var root = canvas.SceneObject;
         var t = root.Transform;
+
+        // First, so the glow lies under every other element of the HUD.
+        var flash = UiFactory.Stretch(t, "Flash_Red").SceneObject.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = EdgeGlow.Value;
+            i.Color = new Color(1f, 1f, 1f, 0f);
+            i.RaycastTarget = false;
+        });
 
         var exp = UiFactory.FillBar(t, "Exp_Bar", Top, Top, new Vector2(0f, -16f), new Vector2(1840f, 40f), ArtNames.BarFillExp, 0f);
         var level = UiFactory.Text(t, "Lv_Number", "LV:1", 40f, Top, Top, new Vector2(0f, -60f), new Vector2(260f, 56f), TextAnchor.MiddleCenter, UiFactory.Gold, 3f);
@@ -56,6 +65,32 @@ internal static class GameHud
             hud.Player_Hp_slider = hp;
             hud.skill_fill = rage;
             hud.Coin_Text_UI = coin;
+            hud.Flash_Red = flash;
         });
     }
+
+    /// <summary>
+    /// The hurt flash: red that is strongest at the screen's edge and clear in the middle two thirds. Small,
+    /// since it is stretched over the screen with smooth filtering.
+    /// </summary>
+    private static readonly Lazy<Sprite> EdgeGlow = new(() =>
+    {
+        const int w = 96, h = 54;
+        const float reach = 0.2f;   // of the shorter side
+        var pixels = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float edge = MathF.Min(MathF.Min(x + 0.5f, w - x - 0.5f), MathF.Min(y + 0.5f, h - y - 0.5f)) / h;
+                float a = Math.Clamp(1f - edge / reach, 0f, 1f);
+                int i = (y * w + x) * 4;
+                pixels[i] = 235;
+                pixels[i + 1] = 28;
+                pixels[i + 2] = 36;
+                pixels[i + 3] = (byte)(255f * a * a);
+            }
+        }
+        return Sprite.Whole("ui.flash_red", new Texture("ui.flash_red", w, h, pixels));
+    });
 }

@@ -12,6 +12,7 @@ using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Diagnostics;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Weapons;
@@ -82,6 +83,8 @@ public static class GameScene
         new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
         BuildAudio(engine);
         BuildInput(engine);
+        // After the input, so the player's states read this frame's direction.
+        new SceneObject(engine, "FsmManager").AddComponent<FsmManager>();
         GameHud.Build(engine, out var fps, out var enemyCount);
 
         var buff = new SceneObject(engine, "Buff").AddComponent<Buff_Base>();
@@ -141,6 +144,7 @@ public static class GameScene
             c.FieldOfView = Camera_Field_Of_View;
             c.ClearColor = Sea;
         });
+        camera.AddComponent<Target_screen>();
     }
 
     /// <summary>Half the side of the square of ground tiles laid around the start.</summary>

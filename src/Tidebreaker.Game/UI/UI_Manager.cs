@@ -1,3 +1,5 @@
+using System.Collections;
+using Tidebreaker.Engine.Timing;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Data;
@@ -99,6 +101,45 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
         if (Cur_Value >= Game_Manager.Max_Angre_Value && skill_fill.FillAmount >= 1f) return;
         skill_fill.FillAmount = Cur_Value / Game_Manager.Max_Angre_Value;
         is_Max_Value = skill_fill.FillAmount >= 1f;
+    }
+
+    /// <summary>Red glow round the screen's edge, shown for a moment when the hero is hurt.</summary>
+    public Image? Flash_Red;
+
+    /// <summary>Seconds the red flash takes to fade.</summary>
+    public const float Flash_Red_Seconds = 0.2f;
+
+    /// <summary>Opacity the red flash starts at.</summary>
+    public const float Flash_Red_Alpha = 0.75f;
+
+    private Routine? flash_red_routine;
+
+    /// <summary>Health fill = current / maximum.</summary>
+    public void Update_Player_HP(float Max_hp, float Cur_hp)
+    {
+        if (Player_Hp_slider != null) Player_Hp_slider.FillAmount = Max_hp > 0f ? Cur_hp / Max_hp : 0f;
+    }
+
+    /// <summary>The hurt flash: the edge glow starts again at full and fades out.</summary>
+    public void Play_Flash_Red()
+    {
+        if (Flash_Red == null) return;
+        StopRoutine(flash_red_routine);
+        flash_red_routine = StartRoutine(Flash_Red_Action(Flash_Red));
+    }
+
+    private IEnumerator Flash_Red_Action(Image glow)
+    {
+        // Real time: the glow fades even if a panel stops the world in the same moment.
+        float age = 0f;
+        while (age < Flash_Red_Seconds)
+        {
+            float left = 1f - age / Flash_Red_Seconds;
+            glow.Color = glow.Color.WithAlpha(Flash_Red_Alpha * left * left);
+            yield return null;
+            age += Time.UnscaledDeltaTime;
+        }
+        glow.Color = glow.Color.WithAlpha(0f);
     }
 
     public void Updatae_Coin_Text(int count)

@@ -186,10 +186,14 @@ public class WindowSmokeTests
         var part = samples.AsSpan(first, Math.Min(rate / 2, samples.Length - first));
         double sum = 0;
         int crossings = 0;
+        // Crossings with a little hysteresis: the mixer's dither and the quiet gaps of the loop would otherwise
+        // add crossings of their own and read as a higher pitch.
+        bool positive = part[0] >= 0;
         for (int i = 0; i < part.Length; i++)
         {
             sum += part[i] * part[i];
-            if (i > 0 && (part[i - 1] < 0) != (part[i] < 0)) crossings++;
+            if (positive && part[i] < -0.02f) { positive = false; crossings++; }
+            else if (!positive && part[i] > 0.02f) { positive = true; crossings++; }
         }
         double rms = Math.Sqrt(sum / part.Length);
         double hz = crossings / 2.0 / (part.Length / (double)rate);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidebreaker.Desktop.Window;
 using Tidebreaker.Engine.Mathematics;
+using Tidebreaker.Game.Run;
 
 namespace Tidebreaker.Desktop.Tests.Unit;
 
@@ -70,6 +71,25 @@ public class GameAreaTests
         var area = GameArea.Fit(1600, 1200);
 
         Assert.Equal(new GameArea(x, y, w, h), area.SubArea(new Rect(vx, vy, vw, vh)));
+    }
+
+    [Theory]
+    [InlineData(1000, 1000)]
+    [InlineData(3000, 1000)]
+    [InlineData(1366, 768)]
+    [InlineData(1001, 333)]
+    [InlineData(3, 1000)]
+    [InlineData(1, 1)]
+    [InlineData(1280, 720)]
+    public void The_camera_fit_inside_the_boxed_area_adds_no_bars_of_its_own(int bufferW, int bufferH)
+    {
+        // The host reports its 16:9 area as the screen; the camera then only takes up the area's rounding.
+        var area = GameArea.Fit(bufferW, bufferH);
+        var view = area.SubArea(Target_screen.Fit(area.Width, area.Height));
+
+        Assert.True(Math.Abs(view.X - area.X) <= 1 && Math.Abs(view.Y - area.Y) <= 1
+            && Math.Abs(view.Width - area.Width) <= 1 && Math.Abs(view.Height - area.Height) <= 1,
+            $"window {bufferW}x{bufferH}: the area is {area}, the camera draws in {view}");
     }
 
     [Fact]

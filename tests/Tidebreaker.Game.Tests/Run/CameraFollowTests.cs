@@ -26,6 +26,27 @@ public sealed class CameraFollowTests : IDisposable
         Assert.True(Vector3.Distance(rig.Position, new Vector3(10f, 0f, -6f)) < 0.01f, $"after a second the rig is on the player: {rig.Position}");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(24)]
+    public void The_follow_is_a_critically_damped_spring_of_a_tenth_of_a_second(int frames)
+    {
+        var rig = game.Camera.Camera_root!;
+        var start = rig.Position;
+        var target = start + new Vector3(-8f, 0f, 6f);
+        game.Run.Player!.Transform.Position = target;
+        game.Step(frames);
+
+        // A critically damped spring with smoothing time T closes 1 − (1 + ωt)·e^(−ωt) of the gap, ω = 2 / T.
+        float omega = 2f / 0.1f, t = frames / 60f;
+        float expected = 1f - (1f + omega * t) * MathF.Exp(-omega * t);
+        float covered = Vector3.Distance(start, rig.Position) / Vector3.Distance(start, target);
+        Assert.True(MathF.Abs(covered - expected) < 0.02f, $"after {frames} frames the rig covered {covered:0.000} of the way, a 0.1 s spring covers {expected:0.000}");
+        Assert.True(Vector3.Distance(Vector3.Normalize(rig.Position - start), Vector3.Normalize(target - start)) < 1e-4f, "the rig heads straight for the player");
+    }
+
     [Fact]
     public void The_rig_holds_still_while_the_run_is_paused()
     {
