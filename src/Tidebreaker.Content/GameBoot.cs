@@ -24,6 +24,8 @@ public static class GameBoot
         GameScene.Register(engine);
         GameAudio.Prepare();
         PlayerTemplate.Register(engine);
+        EnemyTemplates.Register(engine);
+        DropTemplates.Register(engine);
         WeaponTemplates.Register(engine);
     }
 

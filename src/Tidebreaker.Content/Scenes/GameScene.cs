@@ -14,6 +14,7 @@ using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Diagnostics;
+using Tidebreaker.Game.Pickups;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Weapons;
 
@@ -80,7 +81,7 @@ public static class GameScene
             camera.Camera_root = rig.Transform;
             camera.Map_item_Contain = decorations;
         });
-        new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
+        BuildSpawn(engine, tables);
         BuildAudio(engine);
         BuildInput(engine);
         // After the input, so the player's states read this frame's direction.
@@ -109,6 +110,47 @@ public static class GameScene
             run.fps_text = fps;
             run.enemy_Count_text = enemyCount;
         });
+    }
+
+    /// <summary>
+    /// The spawn director with its stage table, pickup table, melee templates, the ice, the essence orb and its
+    /// pictures; the burst slain monsters leave; and the source the pickup chime climbs on.
+    /// </summary>
+    private static void BuildSpawn(GameEngine engine, DesignTables tables)
+    {
+        var templates = engine.Templates;
+        var burst = new SceneObject(engine, "Dead_Burst").AddComponent<ParticleSystem>(p =>
+        {
+            p.MaxParticles = 800;
+            p.Looping = false;
+            p.PlayOnAwake = false;
+            p.RateOverTime = 0f;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0.2f;
+            p.StartSpeed = new FloatRange(1.5f, 3.5f);
+            p.StartLifetime = new FloatRange(0.3f, 0.5f);
+            p.StartSize = new FloatRange(0.08f, 0.16f);
+            p.SizeOverLifetimeEnd = 0.2f;
+            p.Gravity = new Vector3(0f, -6f, 0f);
+            p.Sprite = ArtLibrary.Shared.GetSprite(ArtNames.Dot);
+            p.SortingOrder = 1;
+        });
+
+        new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn =>
+        {
+            spawn.Spawn_Table = tables.Spawn;
+            spawn.Drop_Item_Tabel = tables.Drops;
+            spawn.boss_data_tablel = tables.Bosses;
+            foreach (var name in EnemyTemplates.Melee) spawn.fight_prefab_list.Add(templates.Prefab<Enemy_Fight>(name));
+            spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
+            spawn.Drop_item_Prefab.Add(templates.Prefab<Drop_Exp>(DropTemplates.Essence));
+            spawn.Exp_Icon_list = DropTemplates.Essence_Icons();
+            spawn.Dead_Burst = burst;
+        });
+
+        var chime = new SceneObject(engine, "Collect_Chime");
+        var source = chime.AddComponent<AudioSource>();
+        chime.AddComponent<Collect_Chime>(c => c.source = source);
     }
 
     /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>

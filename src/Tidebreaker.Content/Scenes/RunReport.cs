@@ -42,7 +42,11 @@ internal static class RunReport
         w.WriteEndObject();
 
         var spawn = engine.FindFirst<Spawn_Manager>();
-        if (spawn != null) w.WriteNumber("enemies_alive", spawn.Active_enemy.Count);
+        if (spawn != null)
+        {
+            w.WriteNumber("enemies_alive", spawn.Active_enemy.Count);
+            w.WriteNumber("enemies_alive_max", spawn.Enemy_Count_Max);
+        }
 
         w.WriteNumber("coin_run", run.Collect_Coin);
     }

@@ -19,6 +19,9 @@ public sealed class RingBalanceTests
     {
         using var game = new GameRun(saved: new AchiveData { Orinal_Type = start });
         Horde.Arm_Waves(game);
+        // Never levelling up: the essence the hero collects must not open the level-up panel, which pauses the run.
+        game.Step();
+        game.Hud.Max_Exp = float.MaxValue;
         double stage0 = 0, minute2 = 0, minute3 = 0;
         int max0 = 0;
         bool diedEarly = false, diedBy2 = false;
