@@ -29,11 +29,14 @@ public static class GameBoot
         WeaponTemplates.Register(engine);
     }
 
-    /// <summary>Writes the game's report fields (the host writes frames, timing, errors and the like).</summary>
-    public static void WriteReport(GameEngine engine, Utf8JsonWriter writer)
+    /// <summary>
+    /// Writes the game's report fields (the host writes frames, timing, errors and the like). With the
+    /// <paramref name="tally"/> the host sampled after every frame, the run's maxima come too.
+    /// </summary>
+    public static void WriteReport(GameEngine engine, Utf8JsonWriter writer, RunTally? tally = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(writer);
-        if (engine.Scenes.ActiveScene.Name == GameScene.Name) RunReport.Write(engine, writer);
+        if (engine.Scenes.ActiveScene.Name == GameScene.Name) RunReport.Write(engine, writer, tally);
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Tidebreaker.Desktop.CommandLine;
 using Tidebreaker.Desktop.Hosting;
+using Tidebreaker.Desktop.Recording;
 using Tidebreaker.Desktop.Reporting;
 using Tidebreaker.Desktop.Window;
 
@@ -34,6 +35,14 @@ internal static class Program
             return ExitUsage;
         }
 
+        // A recording that cannot be played, or a file that cannot be recorded into, is refused before anything runs.
+        using var tape = RunTape.Prepare(ref options, out string? tapeError);
+        if (tape is null)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {tapeError}");
+            return ExitUsage;
+        }
+
         HostSession? session = null;
         int exitCode = ExitOk;
         try
@@ -46,6 +55,7 @@ internal static class Program
             }
 
             var running = session;
+            tape.Attach(running);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => RequestStop(ctx, running));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => RequestStop(ctx, running));
 
@@ -57,6 +67,12 @@ internal static class Program
             exitCode = ExitFailed;
             if (session is not null) session.Engine.Log.Exception(ex, "the game stopped on an unhandled exception");
             else Console.Error.WriteLine($"Tidebreaker: failed to start: {ex}");
+        }
+
+        if (session is not null && tape.Finish(session.Engine) is { } recordError)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {recordError}");
+            exitCode = ExitFailed;
         }
 
         if (session is not null && options.ReportFile is { } reportPath)

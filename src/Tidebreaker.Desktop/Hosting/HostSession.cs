@@ -1,5 +1,6 @@
 using Tidebreaker.Content;
 using Tidebreaker.Desktop.CommandLine;
+using Tidebreaker.Desktop.Recording;
 using Tidebreaker.Desktop.Reporting;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Settings;
@@ -15,7 +16,7 @@ internal sealed class HostSession
         ArgumentNullException.ThrowIfNull(log);
         Options = options;
         Seed = options.Seed ?? Random.Shared.Next();
-        Engine = new GameEngine(new EngineOptions { Seed = Seed, Autoplay = options.Autoplay });
+        Engine = new GameEngine(new EngineOptions { Seed = Seed, Autoplay = options.Autoplay, WallClockStart = options.WallClockStart ?? DateTimeOffset.Now });
         new ConsoleLogSink(log, options.Verbose).Attach(Engine.Log);
     }
 
@@ -23,6 +24,10 @@ internal sealed class HostSession
     public HostOptions Options { get; }
     public int Seed { get; }
     public RunStats Stats { get; } = new();
+
+    /// <summary>With --record: takes the input of every step. With --replay: gives it instead of the devices.</summary>
+    public RunRecorder? Recorder { get; set; }
+    public RunReplayer? Replayer { get; set; }
 
     /// <summary>Set from a signal handler (Ctrl+C, SIGTERM): the loop ends after the current frame.</summary>
     public volatile bool StopRequested;

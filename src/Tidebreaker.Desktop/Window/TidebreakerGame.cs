@@ -60,7 +60,8 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         var log = session.Engine.Log;
         drawer = new RenderListDrawer(GraphicsDevice, log, TextRenderer.DefaultFontPath);
-        if (drawer.Text is { } text) session.Engine.Ui.TextMeasurer = new FontTextMeasurer(text);
+        // A replay measures text as its recording did, which a headless recording did without the font.
+        if (drawer.Text is { } text && session.Replayer?.Recording.Header.FontText != false) session.Engine.Ui.TextMeasurer = new FontTextMeasurer(text);
         audio = new AudioMixer(log);
         if (session.Options.TestPattern != TestPattern.None)
         {
@@ -93,10 +94,12 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         int steps = 0;
         while (accumulator >= StepSeconds && steps < MaxStepsPerFrame && !session.FramesDone)
         {
-            input.Feed(engine.Input, area, windowSize, bufferSize);
+            if (session.Replayer is { } replayer) replayer.Apply(engine);
+            else input.Feed(engine.Input, area, windowSize, bufferSize);
+            session.Recorder?.Capture(engine);
             long start = Stopwatch.GetTimestamp();
             engine.Step(StepSeconds);
-            session.Stats.RecordFrame(Stopwatch.GetTimestamp() - start);
+            session.Stats.RecordFrame(Stopwatch.GetTimestamp() - start, engine);
             accumulator -= StepSeconds;
             steps++;
         }
@@ -112,7 +115,9 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         drawStart = Stopwatch.GetTimestamp();
         var pp = GraphicsDevice.PresentationParameters;
         var area = GameArea.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        long renderStart = Stopwatch.GetTimestamp();
         var list = pattern is not null ? pattern.Build(session.Engine.Clock.UnscaledTimeAsDouble, session.Engine) : session.Engine.Render();
+        session.Stats.RecordRender(Stopwatch.GetTimestamp() - renderStart);
         drawer!.Draw(list, area, pp.BackBufferWidth, pp.BackBufferHeight);
         session.Stats.LastDrawCalls = drawer.DrawCalls;
 
