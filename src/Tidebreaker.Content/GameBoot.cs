@@ -28,6 +28,9 @@ public static class GameBoot
         GameScene.Register(engine, sceneBuildFailed);
         GameAudio.Prepare();
         PlayerTemplate.Register(engine);
+        EnemyTemplates.Register(engine);
+        DropTemplates.Register(engine);
+        WeaponTemplates.Register(engine);
     }
 
     /// <summary>A scene build that tells <paramref name="failed"/> when it throws, then lets the exception go on to the engine.</summary>

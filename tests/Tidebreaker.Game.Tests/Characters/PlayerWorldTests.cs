@@ -200,7 +200,10 @@ public sealed class PlayerWorldTests : IDisposable
     {
         hero.Minion(new Vector3(3f, 0f, 0f));
         Player.Recove_Health_Value = 1f;
-        for (int i = 0; i < 120; i++)
+        // No waves: pooling the director's first monsters is not the hero's frame. The starting ring's pool fills
+        // with its first two volleys (3 s apart), so the warm-up covers them.
+        hero.Game.Spawn.stop_spwan = true;
+        for (int i = 0; i < 240; i++)
         {
             Player.Get_Bear_Eenmy(6f);   // the scratch lists grow to their size here
             hero.Step();
