@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Tidebreaker.Desktop.CommandLine;
 using Tidebreaker.Desktop.Hosting;
+using Tidebreaker.Desktop.Recording;
 using Tidebreaker.Desktop.Reporting;
 using Tidebreaker.Desktop.Window;
 
@@ -27,10 +28,28 @@ internal static class Program
             return ExitUsage;
         }
 
+        // Told now, not after the run whose picture or figures they were to keep.
+        foreach (var (path, what) in new[] { (options.ScreenshotFile, "screenshot"), (options.ReportFile, "report") })
+        {
+            if (path is not null && OutputFile.CheckWritable(path, what) is { } problem)
+            {
+                Console.Error.WriteLine($"Tidebreaker: {problem}");
+                return ExitFailed;
+            }
+        }
+
         // Checked before anything touches MonoGame: without a display it would open a broken window.
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitUsage;
+        }
+
+        // A recording that cannot be played, or a file that cannot be recorded into, is refused before anything runs.
+        using var tape = RunTape.Prepare(ref options, out string? tapeError);
+        if (tape is null)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {tapeError}");
             return ExitUsage;
         }
 
@@ -46,6 +65,7 @@ internal static class Program
             }
 
             var running = session;
+            tape.Attach(running);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => RequestStop(ctx, running));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => RequestStop(ctx, running));
 
@@ -59,6 +79,12 @@ internal static class Program
             else Console.Error.WriteLine($"Tidebreaker: failed to start: {ex}");
         }
 
+        if (session is not null && tape.Finish(session.Engine) is { } recordError)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {recordError}");
+            exitCode = ExitFailed;
+        }
+
         if (session is not null && options.ReportFile is { } reportPath)
         {
             try
@@ -70,6 +96,16 @@ internal static class Program
                 Console.Error.WriteLine($"Tidebreaker: could not write the report '{reportPath}': {ex.Message}");
                 exitCode = ExitFailed;
             }
+        }
+        if (session?.BuildFailure is { } failure)
+        {
+            Console.Error.WriteLine(failure.Describe());
+            exitCode = ExitFailed;
+        }
+        if (session?.ScreenshotError is { } shotError)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {shotError}");
+            exitCode = ExitFailed;
         }
         return exitCode;
     }

@@ -49,10 +49,11 @@ public static class GameScene
     private static readonly Color Sea = new(0.06f, 0.22f, 0.36f, 1f);
     private static readonly Color RainDrop = new(0.75f, 0.85f, 1f, 0.55f);
 
-    public static void Register(GameEngine engine)
+    /// <param name="buildFailed">Hears of a build that throws; see <see cref="GameBoot.Install"/>.</param>
+    public static void Register(GameEngine engine, Action<string, Exception>? buildFailed = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(Name, Build);
+        engine.Scenes.Register(Name, GameBoot.Guarded(Name, Build, buildFailed));
     }
 
     public static void Build(GameEngine engine) => Build(engine, withArchive: true);

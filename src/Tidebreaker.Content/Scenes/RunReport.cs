@@ -7,12 +7,13 @@ namespace Tidebreaker.Content.Scenes;
 
 /// <summary>
 /// The run's fields of the report: rage, the player (shown level, hit points, death, weapons with their shown
-/// level), kills and damage by kind, live enemies and the currency of the run. A field whose manager is not in
-/// the scene is left out.
+/// level), kills and damage by kind, live enemies (now and at most), the most projectiles alive, the seconds
+/// survived and the currency of the run. A field whose manager is not in the scene, or that needs a tally the
+/// host did not keep, is left out.
 /// </summary>
 internal static class RunReport
 {
-    public static void Write(GameEngine engine, Utf8JsonWriter w)
+    public static void Write(GameEngine engine, Utf8JsonWriter w, RunTally? tally = null)
     {
         var run = engine.FindFirst<Game_Manager>();
         if (run == null) return;
@@ -33,22 +34,36 @@ internal static class RunReport
             w.WriteEndObject();
         }
 
+        // By kind in the enumeration's order, so two reports of the same run read the same line by line.
         w.WriteStartObject("kills");
-        foreach (var (type, count) in run.kill_Count) w.WriteNumber(type.ToString(), count);
+        foreach (var type in Sorted(run.kill_Count.Keys)) w.WriteNumber(type.ToString(), run.kill_Count[type]);
         w.WriteEndObject();
 
         w.WriteStartObject("damage");
-        foreach (var (type, value) in run.Damage_Dict) w.WriteNumber(type.ToString(), value);
+        foreach (var type in Sorted(run.Damage_Dict.Keys)) w.WriteNumber(type.ToString(), run.Damage_Dict[type]);
         w.WriteEndObject();
 
         var spawn = engine.FindFirst<Spawn_Manager>();
         if (spawn != null)
         {
             w.WriteNumber("enemies_alive", spawn.Active_enemy.Count);
-            w.WriteNumber("enemies_alive_max", spawn.Enemy_Count_Max);
+            // The director keeps its own peak; the host's tally, when it kept one, also saw the frames in between.
+            int peak = spawn.Enemy_Count_Max;
+            if (tally is { Seen: true }) peak = Math.Max(peak, tally.EnemiesAliveMax);
+            w.WriteNumber("enemies_alive_max", Math.Max(peak, spawn.Active_enemy.Count));
+            if (tally is { Seen: true }) w.WriteNumber("projectiles_alive_max", tally.ProjectilesAliveMax);
+            // The director's run clock: unpaused seconds, standing still once the hero is dead.
+            w.WriteNumber("game_time_alive", Math.Round(spawn.Cur_time, 3));
         }
 
         w.WriteNumber("coin_run", run.Collect_Coin);
+    }
+
+    private static List<T> Sorted<T>(IEnumerable<T> kinds) where T : struct, Enum
+    {
+        var list = new List<T>(kinds);
+        list.Sort();
+        return list;
     }
 
     private static void WriteWeapons(Utf8JsonWriter w, Player_Contronl player)

@@ -127,20 +127,32 @@ public static class WeaponTemplates
         modle.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         var picture = new SceneObject(engine, "Arrow", modle.Transform);
         picture.Transform.LocalRotation = Flat_Along_Forward;
+        // The picture is thin; drawn larger than its hit reach so a volley reads at a glance.
+        picture.Transform.LocalScale = new Vector3(1.5f);
         picture.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.Arrow);
             r.SortingOrder = Projectile_Order;
         });
+        var glow = new SceneObject(engine, "Glow", modle.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f);
+        glow.Transform.LocalRotation = Flat_Along_Forward;
+        glow.Transform.LocalScale = new Vector3(0.7f);
+        glow.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = art.GetSprite(ArtNames.PickupGlow);
+            r.Color = Color.FromHex("#FFE9A0").WithAlpha(0.9f);
+            r.Additive = true;
+            r.SortingOrder = Trail_Order;
+        });
         var trail = modle.AddComponent<TrailRenderer>(t =>
         {
-            t.Time = 0.18f;
-            t.StartWidth = 0.22f;
+            t.Time = 0.22f;
+            t.StartWidth = 0.3f;
             t.EndWidth = 0f;
-            t.StartColor = Color.FromHex("#FFE25A").WithAlpha(0.9f);
-            t.EndColor = Color.FromHex("#FF8A1E").WithAlpha(0f);
+            t.StartColor = Color.FromHex("#FFC83A");
+            t.EndColor = Color.FromHex("#E8401A").WithAlpha(0f);
             t.Sprite = art.GetSprite(ArtNames.Dot);
-            t.Additive = true;
             t.SortingOrder = Trail_Order;
             t.MinVertexDistance = 0.05f;
         });

@@ -19,9 +19,13 @@ internal static class CommandLineParser
           --screenshot FILE   with a window: save the last frame as PNG before exiting
           --verbose           also print the log's information lines
           --test-pattern P    draw a fixed picture instead of the game: basic or stress
+          --record FILE       write the run's seed, options and input frame by frame to FILE
+          --replay FILE       play a recording back (in the window, or with --headless); the scene,
+                              seed, autoplay and settings come from the recording
           --help              show this text
 
-        Exit codes: 0 done, 1 the game failed, 2 bad command line or no display.
+        Exit codes: 0 done, 1 the game failed, 2 bad command line, no display, or a
+        recording that is damaged or from another build.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -98,6 +102,12 @@ internal static class CommandLineParser
                 case "--screenshot":
                     options = options with { ScreenshotFile = value };
                     break;
+                case "--record":
+                    options = options with { RecordFile = value };
+                    break;
+                case "--replay":
+                    options = options with { ReplayFile = value };
+                    break;
                 case "--test-pattern":
                     var pattern = value switch
                     {
@@ -118,11 +128,45 @@ internal static class CommandLineParser
             return ParseResult.Fail("--screenshot needs a window; it cannot be used with --headless");
         if (options.Headless && options.TestPattern != TestPattern.None)
             return ParseResult.Fail("--test-pattern needs a window; it cannot be used with --headless");
+        if (options.ReplayFile is not null)
+        {
+            // A replay repeats the recorded run: whatever would change that run comes from the recording.
+            foreach (var (given, option) in new[]
+                     {
+                         (options.Scene is not null, "--scene"), (options.Seed is not null, "--seed"),
+                         (options.Autoplay, "--autoplay"), (options.SettingsFile is not null, "--settings"),
+                         (options.RecordFile is not null, "--record"), (options.TestPattern != TestPattern.None, "--test-pattern"),
+                     })
+            {
+                if (given) return ParseResult.Fail($"{option} cannot be used with --replay: a replay takes the scene, seed, autoplay and settings from its recording");
+            }
+        }
+        if (options.RecordFile is { } record)
+        {
+            if (options.TestPattern != TestPattern.None)
+                return ParseResult.Fail("--record records a game run; it cannot be used with --test-pattern");
+            // Each would overwrite the other at the end of the run.
+            foreach (var (other, option) in new[] { (options.ReportFile, "--report"), (options.ScreenshotFile, "--screenshot"), (options.SettingsFile, "--settings") })
+                if (other is not null && SamePath(record, other)) return ParseResult.Fail($"--record and {option} name the same file '{record}'");
+        }
         return ParseResult.Run(options);
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try
+        {
+            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return a == b;
+        }
     }
 
     private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
-        "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern";
+        "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
+        "--record" or "--replay";
 }

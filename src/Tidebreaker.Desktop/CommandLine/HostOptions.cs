@@ -13,4 +13,9 @@ internal sealed record HostOptions
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
     public TestPattern TestPattern { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
+
+    /// <summary>The calendar instant the run starts at; null for the machine's clock now. A replay sets the recorded one.</summary>
+    public DateTimeOffset? WallClockStart { get; init; }
 }

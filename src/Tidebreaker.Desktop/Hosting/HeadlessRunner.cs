@@ -12,12 +12,15 @@ internal static class HeadlessRunner
         var engine = session.Engine;
         while (!session.FramesDone && !session.StopRequested)
         {
+            session.Replayer?.Apply(engine);
+            session.Recorder?.Capture(engine);
             long start = Stopwatch.GetTimestamp();
             engine.Step(FrameTime);
-            long stepTicks = Stopwatch.GetTimestamp() - start;
+            long stepped = Stopwatch.GetTimestamp();
             // Collected every frame as a window would, so the allocation figure covers it too.
             engine.Render();
-            session.Stats.RecordFrame(stepTicks);
+            session.Stats.RecordRender(Stopwatch.GetTimestamp() - stepped);
+            session.Stats.RecordFrame(stepped - start, engine);
         }
     }
 }

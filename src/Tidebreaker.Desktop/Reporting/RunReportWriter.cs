@@ -40,7 +40,7 @@ internal static class RunReportWriter
             using (var gameWriter = new Utf8JsonWriter(buffer, Compact))
             {
                 gameWriter.WriteStartObject();
-                GameBoot.WriteReport(engine, gameWriter);
+                GameBoot.WriteReport(engine, gameWriter, stats.Tally);
                 gameWriter.WriteEndObject();
             }
             gameFields = JsonDocument.Parse(buffer.ToArray());
@@ -69,6 +69,7 @@ internal static class RunReportWriter
                 w.WriteEndObject();
 
                 WriteTimes(w, "frame_ms", stats.StepTimes);
+                if (stats.RenderTimes.Count > 0) WriteTimes(w, "render_ms", stats.RenderTimes);
                 // Left out, not faked, when the run was too short to measure.
                 if (stats.Allocation.SecondHalfBytesPerFrame() is { } perFrame)
                     w.WriteNumber("alloc_bytes_per_frame", Math.Round(perFrame, 1));

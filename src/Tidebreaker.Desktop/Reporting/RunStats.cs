@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Tidebreaker.Content.Scenes;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Desktop.Reporting;
 
@@ -7,19 +9,31 @@ internal sealed class RunStats
 {
     public FrameTimeHistogram StepTimes { get; } = new();
     public FrameTimeHistogram DrawTimes { get; } = new();
+
+    /// <summary>Collecting the render list: a headless frame's other half, and part of a window's draw.</summary>
+    public FrameTimeHistogram RenderTimes { get; } = new();
+
+    /// <summary>The game's own figures over the run (most enemies and projectiles alive).</summary>
+    public RunTally Tally { get; } = new();
     public AllocationTracker Allocation { get; } = new();
     public long Frames { get; private set; }
     public int LastDrawCalls { get; set; }
 
     public static double ToMilliseconds(long stopwatchTicks) => stopwatchTicks * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Call once per simulated frame, after it is done, with the time its simulation step took.</summary>
-    public void RecordFrame(long stepTicks)
+    /// <summary>
+    /// Call once per simulated frame, after it is done, with the time its simulation step took; with the engine,
+    /// the game's figures are sampled too (outside the timed step).
+    /// </summary>
+    public void RecordFrame(long stepTicks, GameEngine? engine = null)
     {
         Frames++;
         StepTimes.Add(ToMilliseconds(stepTicks));
+        if (engine is not null) Tally.Sample(engine);
         Allocation.Record(Frames, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    public void RecordRender(long renderTicks) => RenderTimes.Add(ToMilliseconds(renderTicks));
 
     public void RecordDraw(long drawTicks) => DrawTimes.Add(ToMilliseconds(drawTicks));
 }

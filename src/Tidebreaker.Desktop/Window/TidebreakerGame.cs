@@ -60,7 +60,8 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         var log = session.Engine.Log;
         drawer = new RenderListDrawer(GraphicsDevice, log, TextRenderer.DefaultFontPath);
-        if (drawer.Text is { } text) session.Engine.Ui.TextMeasurer = new FontTextMeasurer(text);
+        // A replay measures text as its recording did, which a headless recording did without the font.
+        if (drawer.Text is { } text && session.Replayer?.Recording.Header.FontText != false) session.Engine.Ui.TextMeasurer = new FontTextMeasurer(text);
         audio = new AudioMixer(log);
         if (session.Options.TestPattern != TestPattern.None)
         {
@@ -72,8 +73,9 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (session.StopRequested) Exit();
-        if (finishing || session.StopRequested)
+        // An orderly stop (Ctrl+C, SIGTERM) ends as a finished run does: the last frame is drawn and saved, then the window goes.
+        if (session.StopRequested) finishing = true;
+        if (finishing)
         {
             base.Update(gameTime);
             return;
@@ -93,10 +95,12 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         int steps = 0;
         while (accumulator >= StepSeconds && steps < MaxStepsPerFrame && !session.FramesDone)
         {
-            input.Feed(engine.Input, area, windowSize, bufferSize);
+            if (session.Replayer is { } replayer) replayer.Apply(engine);
+            else input.Feed(engine.Input, area, windowSize, bufferSize);
+            session.Recorder?.Capture(engine);
             long start = Stopwatch.GetTimestamp();
             engine.Step(StepSeconds);
-            session.Stats.RecordFrame(Stopwatch.GetTimestamp() - start);
+            session.Stats.RecordFrame(Stopwatch.GetTimestamp() - start, engine);
             accumulator -= StepSeconds;
             steps++;
         }
@@ -112,14 +116,16 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         drawStart = Stopwatch.GetTimestamp();
         var pp = GraphicsDevice.PresentationParameters;
         var area = GameArea.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        long renderStart = Stopwatch.GetTimestamp();
         var list = pattern is not null ? pattern.Build(session.Engine.Clock.UnscaledTimeAsDouble, session.Engine) : session.Engine.Render();
+        session.Stats.RecordRender(Stopwatch.GetTimestamp() - renderStart);
         drawer!.Draw(list, area, pp.BackBufferWidth, pp.BackBufferHeight);
         session.Stats.LastDrawCalls = drawer.DrawCalls;
 
         if (finishing && !exiting)
         {
             exiting = true;
-            if (session.Options.ScreenshotFile is { } path) ScreenshotWriter.Save(GraphicsDevice, path);
+            SaveScreenshot();
             Exit();
         }
         base.Draw(gameTime);
@@ -185,6 +191,34 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         finally
         {
             applyingSize = false;
+        }
+    }
+
+    /// <summary>Closing the window ends the run too; the screenshot is then of the frame on screen, drawn once more.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!exiting && drawer is not null && session.Options.ScreenshotFile is not null)
+        {
+            exiting = true;
+            var pp = GraphicsDevice.PresentationParameters;
+            var list = pattern is not null ? pattern.Build(session.Engine.Clock.UnscaledTimeAsDouble, session.Engine) : session.Engine.Render();
+            drawer.Draw(list, GameArea.Fit(pp.BackBufferWidth, pp.BackBufferHeight), pp.BackBufferWidth, pp.BackBufferHeight);
+            SaveScreenshot();
+        }
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Saves the back buffer if a screenshot was asked for; a file that cannot be written fails the run in one line.</summary>
+    private void SaveScreenshot()
+    {
+        if (session.Options.ScreenshotFile is not { } path) return;
+        try
+        {
+            ScreenshotWriter.Save(GraphicsDevice, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            session.ScreenshotError = $"could not write the screenshot '{path}': {ex.Message}";
         }
     }
 

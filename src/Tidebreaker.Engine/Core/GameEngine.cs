@@ -25,6 +25,7 @@ public sealed class GameEngine
         Clock = new GameClock();
         Log = new EngineLog(() => Clock.FrameCount);
         Random = new GameRandom(options.Seed);
+        WallClock = new RunWallClock(options.WallClockStart, Clock);
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary(this);
@@ -44,6 +45,9 @@ public sealed class GameEngine
     public GameClock Clock { get; }
     public EngineLog Log { get; }
     public GameRandom Random { get; }
+
+    /// <summary>Date and time of day for the game's calendar needs; follows the run, never the machine's clock.</summary>
+    public TimeProvider WallClock { get; }
     public ObjectRegistry Objects { get; }
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }

@@ -175,6 +175,15 @@ public class Player_Contronl : Character_Base
     /// <summary>A live shield protects him.</summary>
     public bool Is_Sheild => Cur_Sheild != null;
 
+    /// <summary>Within the grace time after a hit.</summary>
+    public bool Is_Un_Hurt => !Over(Cur_Un_Hrut_Time);
+
+    /// <summary>Dizzy after a knock-up: no walking, no ultimate.</summary>
+    public bool Is_Dizzy => !Over(Cur_dizzy_time);
+
+    /// <summary>A countdown summed from frame times is over once what is left is nothing within the timer tolerance.</summary>
+    private static bool Over(float left) => SecondsTimer.Reached(-left, 0f);
+
     // --- Stats: the talents add to the buff sum; defence is a damage-reduction fraction, so it is a plain sum.
 
     public override float Hp_Value() => Data.Max_Hp * (1f + Cur_Buff_Data.Health_Value + health_promote);
@@ -199,9 +208,10 @@ public class Player_Contronl : Character_Base
         enemy_point = new Vector3(0f, 0f, -2f);
     }
 
-    /// <summary>Builds and starts his state machine, in the idle state.</summary>
+    /// <summary>Builds and starts his state machine, in the idle state; a hero set up again keeps the one he has.</summary>
     public override void Inite_Character_State()
     {
+        if (Player_Fsm is { IsDestroyed: false }) return;
         var states = new FsmState<Player_Contronl>[]
         {
             new Idle_State("站立呼吸", 0f),
@@ -300,7 +310,7 @@ public class Player_Contronl : Character_Base
     /// <summary>The nearest enemy's point, recomputed at most ten times a second whatever range is asked.</summary>
     public Vector3 Get_Bear_Eenmy(float attack_rage)
     {
-        if (Check_CD < 0f)
+        if (Over(Check_CD))
         {
             Check_CD = Check_Gap;
             return Check_Enemy_Direct(attack_rage);
@@ -344,14 +354,14 @@ public class Player_Contronl : Character_Base
     {
         if (isdead || Is_Sheild) return;
         base.On_Hurt(attack_value, impact_volecity, impact_time, Unhurt_time, attack_item);
-        if (Cur_Un_Hrut_Time > 0f) return;
+        if (Is_Un_Hurt) return;
 
         Cur_Un_Hrut_Time = Un_Hrut_Duration;
         var audio = Audio_Manager.Instance;
         if (audio != null) audio.Play_vxf_audio(Audio_Type.玩家, Hurt_Sounds[Engine.Random.Range(0, Hurt_Sounds.Length)]);
 
         var run = Game_Manager.Instance;
-        if (Cur_Up_Angure_time <= 0f)
+        if (Over(Cur_Up_Angure_time))
         {
             Cur_Up_Angure_time = Up_Angure_CD;
             if (run != null) run.Update_Angure(Angure_Value);
@@ -384,7 +394,7 @@ public class Player_Contronl : Character_Base
     public void Releas_Skill()
     {
         var run = Game_Manager.Instance;
-        if (isdead || Cur_dizzy_time > 0f || run == null || run.Angre_Value < Game_Manager.Max_Angre_Value) return;
+        if (isdead || Is_Dizzy || run == null || run.Angre_Value < Game_Manager.Max_Angre_Value) return;
         var audio = Audio_Manager.Instance;
         if (audio != null) audio.Play_vxf_audio(Audio_Type.玩家, "大招");
         run.Angre_Value = 0f;
@@ -467,7 +477,7 @@ public class Player_Contronl : Character_Base
 
         if ((Time.FrameCount & 1) == 0) Collect_Drops();
 
-        if (SecondsTimer.Reached(-Recover_Gap, 0f))
+        if (Over(Recover_Gap))
         {
             Recover_Gap = 1f;
             Recover_Health(Recove_Health_Value * (1f + recover_health_promote));
@@ -501,7 +511,7 @@ public class Player_Contronl : Character_Base
     /// </summary>
     private void Enemy_Strike()
     {
-        if (Cur_Un_Hrut_Time > 0f) return;
+        if (Is_Un_Hurt) return;
         var run = Game_Manager.Instance;
         if (run != null && run.On_Pause) return;
         var tree = Spawn_Manager.Instance?.TreeRoot_Enemy;
@@ -532,7 +542,7 @@ public class Player_Contronl : Character_Base
     {
         if (Sprite == null) return;
         float alpha = 1f;
-        if (Cur_Un_Hrut_Time > 0f && ((int)(Cur_Un_Hrut_Time / Blink_Gap) & 1) == 1) alpha = Blink_Alpha;
+        if (Is_Un_Hurt && ((int)(Cur_Un_Hrut_Time / Blink_Gap) & 1) == 1) alpha = Blink_Alpha;
         var colour = Sprite.Color;
         if (colour.A != alpha) Sprite.Color = colour.WithAlpha(alpha);
     }
@@ -580,7 +590,7 @@ public class Player_Contronl : Character_Base
         }
         float countdown = Dead_Duration;
         var wait = new WaitForSeconds(Time.DeltaTime);
-        while (countdown > 0f)
+        while (!Over(countdown))
         {
             if (daed_Mate is not null) daed_Mate.SetFloat("_EdgeSpeed", countdown / Dead_Duration);
             countdown -= Time.DeltaTime;
@@ -590,7 +600,7 @@ public class Player_Contronl : Character_Base
         if (run != null) run.Player_Dead();
     }
 
-    /// <summary>The knock-up: the picture rises on an arc while the body slides along the push.</summary>
+    /// <summary>The knock-up: the picture rises on an arc while the body slides along the push, and both land at the end.</summary>
     private IEnumerator Fly_Action()
     {
         var origin = Transform.Position;
@@ -603,5 +613,8 @@ public class Player_Contronl : Character_Base
             Beizer += 2f * Time.DeltaTime;
             yield return null;
         }
+        // The steps rarely land on t = 1 itself; without this the picture would hang a little above the ground.
+        if (Modle != null) Modle.LocalPosition = end;
+        Transform.Position = origin + 2f * Impact_fly_Direct;
     }
 }

@@ -45,7 +45,7 @@ public class Skill_State : FsmState<Player_Contronl>
                 is_idle = true;
                 return;
             }
-            if (owner.Cur_dizzy_time > 0f) return;
+            if (owner.Is_Dizzy) return;
             Player_State_Util.Move(owner);
         }
         if (is_idle && input)

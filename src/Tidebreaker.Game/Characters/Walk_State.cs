@@ -33,7 +33,7 @@ public class Walk_State : FsmState<Player_Contronl>
         }
         if (Player_State_Util.Has_Input())
         {
-            if (owner.Cur_dizzy_time > 0f) return;
+            if (owner.Is_Dizzy) return;
             Player_State_Util.Move(owner);
             return;
         }

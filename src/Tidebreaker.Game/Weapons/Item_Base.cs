@@ -58,7 +58,8 @@ public class Item_Base : Component
         Owner = run != null ? run.Player : null;
         var data = Find_Item_Data();
         Data = data?.Get_Lv_Data(0);
-        if (Data == null) Engine.Log.Error("no item data for " + type);
+        // Kinds still without a weapon of their own come as bare stand-ins; they stay idle.
+        if (Data == null) Engine.Log.Warning("no item data for " + type);
         Cur_Lv = 0;
         Cur_attack_time = 0f;
         Inite_Action();

@@ -39,6 +39,15 @@ public class CommandLineParserTests
         Assert.Equal(TestPattern.Stress, result.Options?.TestPattern);
     }
 
+    [Fact]
+    public void Record_and_replay_are_read_and_replay_goes_with_the_window_or_headless()
+    {
+        Assert.Equal("run.rec", CommandLineParser.Parse(["--record", "run.rec", "--scene", "Game", "--seed", "4"]).Options?.RecordFile);
+        Assert.Equal("run.rec", CommandLineParser.Parse(["--replay=run.rec"]).Options?.ReplayFile);
+        var headless = CommandLineParser.Parse(["--replay", "run.rec", "--headless", "--frames", "30", "--report", "r.json"]).Options;
+        Assert.Equal(new HostOptions { ReplayFile = "run.rec", Headless = true, Frames = 30, ReportFile = "r.json" }, headless);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -66,6 +75,16 @@ public class CommandLineParserTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--test-pattern needs a window", "--headless", "--test-pattern", "basic")]
     [InlineData("--test-pattern is 'basic' or 'stress'", "--test-pattern", "plaid")]
+    [InlineData("--scene cannot be used with --replay", "--replay", "r.rec", "--scene", "Game")]
+    [InlineData("--seed cannot be used with --replay", "--seed", "3", "--replay", "r.rec")]
+    [InlineData("--autoplay cannot be used with --replay", "--replay", "r.rec", "--autoplay")]
+    [InlineData("--settings cannot be used with --replay", "--replay", "r.rec", "--settings", "s.json")]
+    [InlineData("--record cannot be used with --replay", "--replay", "r.rec", "--record", "again.rec")]
+    [InlineData("--test-pattern cannot be used with --replay", "--replay", "r.rec", "--test-pattern", "basic")]
+    [InlineData("--record records a game run", "--record", "r.rec", "--test-pattern", "basic")]
+    [InlineData("'--replay' needs a value", "--replay")]
+    [InlineData("--record and --report name the same file 'run.out'", "--record", "run.out", "--report", "./run.out")]
+    [InlineData("--record and --settings name the same file 's.json'", "--record", "s.json", "--settings", "s.json")]
     public void Bad_arguments_are_refused_with_a_message_naming_the_problem(string expected, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -79,7 +98,7 @@ public class CommandLineParserTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seed", "--autoplay", "--settings", "--report", "--screenshot", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seed", "--autoplay", "--settings", "--report", "--screenshot", "--record", "--replay", "--help" })
             Assert.True(CommandLineParser.Usage.Contains(option, StringComparison.Ordinal), $"usage text lacks {option}");
     }
 }

@@ -19,7 +19,8 @@ public class RunReportWriterTests
         {
             engine.Step(1f / 60f);
             engine.Render();
-            stats.RecordFrame(1000);
+            stats.RecordRender(3000);
+            stats.RecordFrame(1000, engine);
         }
         return (engine, stats);
     }
@@ -44,8 +45,13 @@ public class RunReportWriterTests
         var frameMs = root.GetProperty("frame_ms");
         foreach (var name in new[] { "median", "p95", "max" })
             Assert.True(frameMs.GetProperty(name).GetDouble() > 0, $"frame_ms.{name} should be positive");
+        var renderMs = root.GetProperty("render_ms");
+        Assert.True(renderMs.GetProperty("median").GetDouble() > frameMs.GetProperty("median").GetDouble(),
+            "render_ms times the render-list collection on its own (3000 ticks a frame against the step's 1000)");
         Assert.Equal(JsonValueKind.Number, root.GetProperty("alloc_bytes_per_frame").ValueKind);
         Assert.False(root.TryGetProperty("draw_ms", out _), "a headless report has no drawing figures");
+        foreach (var runField in new[] { "player", "kills", "enemies_alive", "enemies_alive_max", "projectiles_alive_max", "game_time_alive" })
+            Assert.False(root.TryGetProperty(runField, out _), $"a scene without a run has no '{runField}'");
     }
 
     [Fact]

@@ -3,28 +3,14 @@ using Tidebreaker.Engine.Core;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Framework;
-using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Tests.Run;
 
 namespace Tidebreaker.Game.Tests.Weapons;
 
-/// <summary>
-/// A plain melee monster template for runs whose scene has none of its own: the spawn director's melee waves use it,
-/// and tests can put single ones where they want them.
-/// </summary>
+/// <summary>Plain melee monsters put by hand where a test wants them, outside the director's waves.</summary>
 internal static class Horde
 {
     public const string Melee = "Test_Melee";
-
-    /// <summary>Registers the template (before the run's first step) and hands it to the director's melee waves.</summary>
-    public static Enemy_Fight Arm_Waves(GameRun game)
-    {
-        var template = Template(game);
-        var spawn = Spawn_Manager.Instance!;
-        spawn.fight_prefab_list.Clear();
-        spawn.fight_prefab_list.Add(template);
-        return template;
-    }
 
     /// <summary>
     /// A monster that stands where it is put (no speed, so knock-back does not move it either), listed with the spawn

@@ -4,7 +4,7 @@ using Tidebreaker.Game.Tests.Run;
 namespace Tidebreaker.Game.Tests.Weapons;
 
 /// <summary>
-/// The shipped level-0 numbers against the shipped melee waves, the hero standing still and never levelling up: the
+/// The shipped level-0 numbers against the run's own waves, the hero standing still and never levelling up: the
 /// starting weapon must hold the first stage and lose ground in the second minute, so upgrades matter. These are
 /// design rules; retuning the weapon or the waves can break them, which is the point.
 /// </summary>
@@ -18,7 +18,6 @@ public sealed class RingBalanceTests
     private static Pressure Stand_Still(Item_Type start)
     {
         using var game = new GameRun(saved: new AchiveData { Orinal_Type = start });
-        Horde.Arm_Waves(game);
         // Never levelling up: the essence the hero collects must not open the level-up panel, which pauses the run.
         game.Step();
         game.Hud.Max_Exp = float.MaxValue;

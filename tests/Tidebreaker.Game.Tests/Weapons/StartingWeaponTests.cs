@@ -12,7 +12,6 @@ public sealed class StartingWeaponTests
     public void The_saved_starting_weapon_fights_and_the_runs_damage_is_credited_to_it(Item_Type saved, Type weapon)
     {
         using var game = new GameRun(saved: new AchiveData { Orinal_Type = saved });
-        Horde.Arm_Waves(game);
         game.Step(40 * 60);
 
         var held = Assert.Single(game.Run.Player!.Item_List);

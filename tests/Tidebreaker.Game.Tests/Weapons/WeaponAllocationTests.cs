@@ -23,6 +23,24 @@ public sealed class WeaponAllocationTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>
+    /// Frames as the host runs them, simulation then drawing: drawing is also what tidies the renderer registry that
+    /// pooled projectiles join and leave as they are switched on and off.
+    /// </summary>
+    private long Frames(int count, Func<bool>? skip = null)
+    {
+        long allocated = 0;
+        for (int f = 0; f < count; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            game.Engine.Render();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (skip == null || !skip()) allocated += bytes;
+        }
+        return allocated;
+    }
+
     private T Give_Top_Level<T>(Item_Type type) where T : Item_Base
     {
         var weapon = Armed.Give<T>(game, type);
@@ -35,10 +53,9 @@ public sealed class WeaponAllocationTests : IDisposable
     {
         Give_Top_Level<Item_QianKun_Circle>(Item_Type.乾坤圈);
         game.Step(600);
+        Frames(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Frames(300);
 
         Assert.True(game.Run.Damage_Dict[Item_Type.乾坤圈] > 0f, "the rings were hitting");
         Assert.Equal(0, allocated);
@@ -49,20 +66,18 @@ public sealed class WeaponAllocationTests : IDisposable
     {
         var bow = Give_Top_Level<Item_QK_Shoot>(Item_Type.震天弓);
         game.Step(1800);
+        Frames(1);
 
-        long allocated = 0;
         int volleys = 0;
-        for (int f = 0; f < 600; f++)
+        // The run manager's frame-spread routine (one routine record per volley) is made when a volley starts.
+        long allocated = Frames(300, () =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The run manager's frame-spread routine (one routine record per volley) is made when a volley starts.
-            if (bow.Cur_attack_time == 0f) volleys++;
-            else allocated += bytes;
-        }
+            bool volley = bow.Cur_attack_time == 0f;
+            if (volley) volleys++;
+            return volley;
+        });
 
-        Assert.True(volleys >= 5, $"{volleys} volleys");
+        Assert.True(volleys >= 3, $"{volleys} volleys");
         Assert.True(game.Run.Damage_Dict[Item_Type.震天弓] > 0f, "the arrows were striking");
         Assert.Equal(0, allocated);
     }

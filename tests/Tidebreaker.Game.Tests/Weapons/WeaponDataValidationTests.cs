@@ -36,7 +36,7 @@ public class WeaponDataValidationTests
     [InlineData("no cool-down", "Item_Data_Table.json row 0 (乾坤圈): field All_lv_data[4].Attack_CD must be > 0 but is 0")]
     [InlineData("no damage", "Item_Data_Table.json row 1 (震天弓): field All_lv_data[0].Attack_Value must be > 0 but is 0")]
     [InlineData("no size", "Item_Data_Table.json row 0 (乾坤圈): field All_lv_data[2].Effect_Size must be > 0 but is -0.5")]
-    [InlineData("no projectile", "Item_Data_Table.json row 0 (乾坤圈): field All_lv_data[0].Item_Count must be >= 1 but is 0")]
+    [InlineData("no projectile", "Item_Data_Table.json row 0 (乾坤圈): field All_lv_data[0].Item_Count must be between 1 and 30 but is 0")]
     [InlineData("negative duration", "Item_Data_Table.json row 0 (乾坤圈): field All_lv_data[7].Duration must be >= 0 but is -1")]
     public void A_bad_weapon_row_names_file_row_and_field(string breakage, string expected)
     {
