@@ -1,4 +1,6 @@
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Diagnostics;
 
 namespace Tidebreaker.Game.Tests.Run;
 
@@ -12,10 +14,11 @@ public sealed class HordeScenarioTests
     /// <summary>One minute of play; <see cref="Near"/> is the average number of live enemies within 6 units of the hero.</summary>
     private sealed record Minute(int Stage, int Alive_Max, int Kills, float Hp_Min, double Near, bool Dead);
 
-    /// <summary>The hero stands where the run starts him.</summary>
-    private static List<Minute> Play(int minutes)
+    /// <summary>The hero stands where the run starts him, or the built-in pilot plays him.</summary>
+    private static List<Minute> Play(int minutes, bool pilot = false)
     {
         using var run = new SpawnRun(quiet: false, armed: true);
+        if (pilot) new SceneObject(run.Game.Engine, "Autopilot").AddComponent<Autopilot>();
         var cards = new[] { Item_Type.乾坤圈, Item_Type.震天弓 };
         var log = new List<Minute>();
         int pick = 0, alive_max = 0;
@@ -60,5 +63,16 @@ public sealed class HordeScenarioTests
         Assert.Equal(6, log[^1].Stage);
         Assert.True(log[0].Hp_Min >= 90f, $"a fair start: {shown}");
         Assert.True(log[7].Near >= 5 * log[0].Near, $"by minute eight the horde presses on him several times as thick: {shown}");
+    }
+
+    [Fact]
+    public void A_ten_minute_run_of_the_pilot_meets_a_horde_of_over_sixty_and_well_over_three_hundred_kills()
+    {
+        var log = Play(10, pilot: true);
+        string shown = string.Join(" | ", log);
+
+        Assert.Equal(10, log.Count);
+        Assert.True(log[^1].Alive_Max > 60, $"the horde should pass 60 alive: {shown}");
+        Assert.True(log[^1].Kills > 600, $"well over 300 kills: {shown}");
     }
 }
