@@ -191,7 +191,9 @@ public abstract class Enemy_Base : Character_Base, IRect
         if (anim != null) anim.ChangeFlashWhite(on_Frezz ? FlashWhite.frezz : FlashWhite.None);
         is_with = false;
         Cur_With_time = With_Time;
-        Play_Minion_Sound("打击");
+        // A horde takes many hits a second: the audio manager's rate-limited play keeps them from droning.
+        var audio = Audio_Manager.Instance;
+        if (audio != null) audio.Play_single_audio(Audio_Type.小怪, "打击");
     }
 
     /// <summary>One update slice: alive, its step; dead, the death delay runs down and then it goes back to the pool.</summary>
