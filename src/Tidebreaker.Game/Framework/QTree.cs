@@ -9,6 +9,8 @@ namespace Tidebreaker.Game.Framework;
 /// tree is cleared and refilled every frame, so nodes and leaf lists come from two bounded pools shared by
 /// every tree of the same element type, and a warm rebuild allocates nothing. An object whose box touches or
 /// crosses a dividing line is stored on both sides. The "circle" queries are square windows.
+/// Each tree also numbers its objects (<see cref="QTreeSlots{T}"/>) and each leaf keeps its objects' numbers
+/// beside them, so a query drops repeats from neighbouring leaves in constant time and keeps the walk's order.
 /// </summary>
 public class QTree<T> : IRect where T : class, IRect
 {
@@ -57,6 +59,9 @@ public class QTree<T> : IRect where T : class, IRect
 
     public Vector3 pos;
 
+    /// <summary>The numbering of this node's tree; handed down at each split.</summary>
+    private QTreeSlots<T> slots = null!;
+
     /// <summary>
     /// A fresh root from the node pool. The first call for this T fixes the split threshold, the depth and the
     /// pool sizes for the whole process; later calls keep them. Follow with <see cref="InitRect"/>.
@@ -76,6 +81,7 @@ public class QTree<T> : IRect where T : class, IRect
         var root = qtPool!.Get();
         root.Depth = 1;
         root.Parent = null;
+        root.slots = new QTreeSlots<T>();
         return root;
     }
 
@@ -83,7 +89,7 @@ public class QTree<T> : IRect where T : class, IRect
 
     public static void qtGet(QTree<T> node) => node.Init();
 
-    public static List<T> listCreate() => new(100);
+    public static List<T> listCreate() => new LeafList(100);
 
     public void Init()
     {
@@ -119,15 +125,17 @@ public class QTree<T> : IRect where T : class, IRect
     /// threshold and may still split. An inner node passes the object to every child its box touches, and drops
     /// an object outside its square without counting it.
     /// </summary>
-    public void Insert(T obj)
+    public void Insert(T obj) => Insert(obj, slots.SlotOf(obj));
+
+    private void Insert(T obj, int slot)
     {
         // The box is read once; every level below compares the same four values.
         float halfW = obj.Width / 2f, halfH = obj.Height / 2f;
         float x = obj.X, z = obj.Z;
-        Insert(obj, x - halfW, x + halfW, z - halfH, z + halfH);
+        Insert(obj, slot, x - halfW, x + halfW, z - halfH, z + halfH);
     }
 
-    private void Insert(T obj, float left, float right, float bottom, float top)
+    private void Insert(T obj, int slot, float left, float right, float bottom, float top)
     {
         var node = this;
         while (true)
@@ -139,7 +147,7 @@ public class QTree<T> : IRect where T : class, IRect
                     node.Split();
                     continue;
                 }
-                node.childList!.Add(obj);
+                ((LeafList)node.childList!).Add(obj, slot);
                 node.ChildCount++;
                 return;
             }
@@ -162,10 +170,10 @@ public class QTree<T> : IRect where T : class, IRect
                 node = children[single]!;
                 continue;
             }
-            if ((flags & AreaType.LT) != 0) children[0]!.Insert(obj, left, right, bottom, top);
-            if ((flags & AreaType.RT) != 0) children[1]!.Insert(obj, left, right, bottom, top);
-            if ((flags & AreaType.LB) != 0) children[2]!.Insert(obj, left, right, bottom, top);
-            if ((flags & AreaType.RB) != 0) children[3]!.Insert(obj, left, right, bottom, top);
+            if ((flags & AreaType.LT) != 0) children[0]!.Insert(obj, slot, left, right, bottom, top);
+            if ((flags & AreaType.RT) != 0) children[1]!.Insert(obj, slot, left, right, bottom, top);
+            if ((flags & AreaType.LB) != 0) children[2]!.Insert(obj, slot, left, right, bottom, top);
+            if ((flags & AreaType.RB) != 0) children[3]!.Insert(obj, slot, left, right, bottom, top);
             return;
         }
     }
@@ -207,14 +215,14 @@ public class QTree<T> : IRect where T : class, IRect
         childNodes[2] = MakeChild(X - quarterW, Z - quarterH, halfW, halfH);
         childNodes[3] = MakeChild(X + quarterW, Z - quarterH, halfW, halfH);
 
-        var list = childList!;
+        var list = (LeafList)childList!;
+        // Last to first, each box read afresh, as a fresh insert would; the objects keep their numbers.
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            var obj = list[i];
             ChildCount--;
-            Insert(obj);
-            list.RemoveAt(i);
+            Insert(list[i], list.Slots[i]);
         }
+        list.Clear();
         listPool!.Release(list);
         childList = null;
     }
@@ -224,11 +232,12 @@ public class QTree<T> : IRect where T : class, IRect
     {
         if (IsLeaf)
         {
-            var list = childList!;
+            var list = (LeafList)childList!;
             int index = list.IndexOf(obj);
             if (index < 0) return false;
             int last = list.Count - 1;
             list.Swap(index, last);
+            list.Slots[index] = list.Slots[last];
             list.RemoveAt(last);
             ChildCount--;
             return true;
@@ -251,6 +260,7 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Clear()
     {
+        if (Parent is null) slots.Reset();
         if (IsLeaf)
         {
             ChildCount = 0;
@@ -279,15 +289,16 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Get_Circle_over_Nodes(Vector3 circle_point, float radiou, ref List<T> obj_list)
     {
+        var seen = new Seen(slots, obj_list);
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInWindow(childList!, circle_point.X, circle_point.Z, radiou, obj_list);
+            if (ChildCount > 0) CollectInWindow((LeafList)childList!, circle_point.X, circle_point.Z, radiou, ref seen);
             return;
         }
-        CircleWalk(this, circle_point.X, circle_point.Z, radiou, obj_list);
+        CircleWalk(this, circle_point.X, circle_point.Z, radiou, ref seen);
     }
 
-    private static void CircleWalk(QTree<T> node, float cx, float cz, float radiou, List<T> obj_list)
+    private static void CircleWalk(QTree<T> node, float cx, float cz, float radiou, ref Seen seen)
     {
         var children = node.childNodes;
         for (int i = 0; i < 4; i++)
@@ -297,26 +308,32 @@ public class QTree<T> : IRect where T : class, IRect
             var r = child.Qued_rage;
             if (!((child.ChildCount > 0) & (MathF.Abs(cx - r.X) <= r.Width / 2f + radiou) & (MathF.Abs(cz - r.Y) <= r.Height / 2f + radiou)))
                 continue;
-            if (child.IsLeaf) CollectInWindow(child.childList!, cx, cz, radiou, obj_list);
-            else CircleWalk(child, cx, cz, radiou, obj_list);
+            if (child.IsLeaf) CollectInWindow((LeafList)child.childList!, cx, cz, radiou, ref seen);
+            else CircleWalk(child, cx, cz, radiou, ref seen);
         }
     }
 
     /// <summary>Appends the objects whose centre lies inside <paramref name="rect"/> (centre in its x and y slots), each once.</summary>
     public void Get_Rect_over_Nodes(Rect rect, ref List<T> obj_list)
     {
+        var seen = new Seen(slots, obj_list);
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInRect(childList!, rect, obj_list);
+            if (ChildCount > 0) CollectInRect((LeafList)childList!, rect, ref seen);
             return;
         }
+        RectWalk(this, rect, ref seen);
+    }
 
+    private static void RectWalk(QTree<T> node, Rect rect, ref Seen seen)
+    {
+        var children = node.childNodes;
         for (int i = 0; i < 4; i++)
         {
-            var child = childNodes[i]!;
+            var child = children[i]!;
             if (child.ChildCount <= 0 || !Overlap_rect(child.Qued_rage, rect)) continue;
-            if (child.IsLeaf) CollectInRect(child.childList!, rect, obj_list);
-            else child.Get_Rect_over_Nodes(rect, ref obj_list);
+            if (child.IsLeaf) CollectInRect((LeafList)child.childList!, rect, ref seen);
+            else RectWalk(child, rect, ref seen);
         }
     }
 
@@ -415,34 +432,39 @@ public class QTree<T> : IRect where T : class, IRect
     }
 
     /// <summary>The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic).</summary>
-    private static void CollectInWindow(List<T> list, float cx, float cz, float radiou, List<T> obj_list)
+    private static void CollectInWindow(LeafList list, float cx, float cz, float radiou, ref Seen seen)
     {
-        foreach (var obj in CollectionsMarshal.AsSpan(list))
+        var objs = CollectionsMarshal.AsSpan(list);
+        var ids = list.Slots.AsSpan(0, objs.Length);
+        var stamps = seen.Stamps;
+        int stamp = seen.Stamp;
+        for (int i = 0; i < objs.Length; i++)
         {
+            // Looked at once per query: a second copy in another leaf would pass or fail the same way.
+            ref int mark = ref stamps[ids[i]];
+            if (mark == stamp) continue;
+            mark = stamp;
+            var obj = objs[i];
             float reach = radiou + obj.Radiou;
             // '&', not '&&': one hard-to-predict branch per object instead of two.
-            if (!((MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach))) continue;
-            if (!Holds(obj_list, obj)) obj_list.Add(obj);
+            if ((MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach)) seen.Add(obj);
         }
     }
 
-    private static void CollectInRect(List<T> list, Rect rect, List<T> obj_list)
+    private static void CollectInRect(LeafList list, Rect rect, ref Seen seen)
     {
-        foreach (var obj in CollectionsMarshal.AsSpan(list))
+        var objs = CollectionsMarshal.AsSpan(list);
+        var ids = list.Slots.AsSpan(0, objs.Length);
+        var stamps = seen.Stamps;
+        int stamp = seen.Stamp;
+        for (int i = 0; i < objs.Length; i++)
         {
-            if (Contain_Rect(rect, new Vector2(obj.X, obj.Z)) && !Holds(obj_list, obj))
-                obj_list.Add(obj);
+            ref int mark = ref stamps[ids[i]];
+            if (mark == stamp) continue;
+            mark = stamp;
+            var obj = objs[i];
+            if (Contain_Rect(rect, new Vector2(obj.X, obj.Z))) seen.Add(obj);
         }
-    }
-
-    /// <summary>Identity scan: cheaper than <c>List.Contains</c>, which goes through the element's virtual Equals.</summary>
-    private static bool Holds(List<T> list, T obj)
-    {
-        // Backwards: a repeat usually comes from a neighbouring leaf, so it sits near the end.
-        var span = CollectionsMarshal.AsSpan(list);
-        for (int i = span.Length - 1; i >= 0; i--)
-            if (ReferenceEquals(span[i], obj)) return true;
-        return false;
     }
 
     private static int IntPow4(int exponent)
@@ -454,6 +476,62 @@ public class QTree<T> : IRect where T : class, IRect
 
     private QTree<T> MakeChild(float x, float z, float width, float height)
     {
-        return qtPool!.Get().SetDepth(Depth + 1).SetParent(this).InitRect(x, z, width, height);
+        var child = qtPool!.Get().SetDepth(Depth + 1).SetParent(this).InitRect(x, z, width, height);
+        child.slots = slots;
+        return child;
+    }
+
+    /// <summary>A leaf list with the tree's number of each object beside it; grows with the list.</summary>
+    private sealed class LeafList : List<T>
+    {
+        public int[] Slots;
+
+        public LeafList(int capacity)
+            : base(capacity)
+        {
+            Slots = new int[capacity];
+        }
+
+        public void Add(T obj, int slot)
+        {
+            int n = Count;
+            if (n == Slots.Length) Array.Resize(ref Slots, Math.Max(4, n * 2));
+            Slots[n] = slot;
+            Add(obj);
+        }
+    }
+
+    /// <summary>
+    /// One query's duplicate check. Objects already in the caller's list before the query still count as
+    /// found: the rare caller that does not clear pays a scan of that earlier part, and only for new hits.
+    /// </summary>
+    private ref struct Seen
+    {
+        public readonly int[] Stamps;
+        public readonly int Stamp;
+        private readonly List<T> results;
+        private readonly int before;
+
+        public Seen(QTreeSlots<T> slots, List<T> results)
+        {
+            Stamp = slots.NextQuery();
+            Stamps = slots.Stamps;
+            this.results = results;
+            before = results.Count;
+        }
+
+        public readonly void Add(T obj)
+        {
+            if (before > 0 && HeldBefore(obj)) return;
+            results.Add(obj);
+        }
+
+        private readonly bool HeldBefore(T obj)
+        {
+            var span = CollectionsMarshal.AsSpan(results)[..before];
+            for (int i = 0; i < span.Length; i++)
+                if (ReferenceEquals(span[i], obj)) return true;
+            return false;
+        }
     }
 }
