@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Tidebreaker.Engine.Mathematics;
 
 namespace Tidebreaker.Game.Framework;
@@ -61,6 +63,12 @@ public class QTree<T> : IRect where T : class, IRect
 
     /// <summary>The numbering of this node's tree; handed down at each split.</summary>
     private QTreeSlots<T> slots = null!;
+
+    /// <summary>
+    /// The children's <see cref="Qued_rage"/> centres and half-sizes, LT, RT, LB, RB, copied at the split: the
+    /// window walk tests all four at once here instead of visiting each child first.
+    /// </summary>
+    private Vector128<float> quadX, quadZ, quadHalfW, quadHalfH;
 
     /// <summary>
     /// A fresh root from the node pool. The first call for this T fixes the split threshold, the depth and the
@@ -214,6 +222,11 @@ public class QTree<T> : IRect where T : class, IRect
         childNodes[1] = MakeChild(X + quarterW, Z + quarterH, halfW, halfH);
         childNodes[2] = MakeChild(X - quarterW, Z - quarterH, halfW, halfH);
         childNodes[3] = MakeChild(X + quarterW, Z - quarterH, halfW, halfH);
+        Rect lt = childNodes[0]!.Qued_rage, rt = childNodes[1]!.Qued_rage, lb = childNodes[2]!.Qued_rage, rb = childNodes[3]!.Qued_rage;
+        quadX = Vector128.Create(lt.X, rt.X, lb.X, rb.X);
+        quadZ = Vector128.Create(lt.Y, rt.Y, lb.Y, rb.Y);
+        quadHalfW = Vector128.Create(lt.Width / 2f, rt.Width / 2f, lb.Width / 2f, rb.Width / 2f);
+        quadHalfH = Vector128.Create(lt.Height / 2f, rt.Height / 2f, lb.Height / 2f, rb.Height / 2f);
 
         var list = (LeafList)childList!;
         // Last to first, each box read afresh, as a fresh insert would; the objects keep their numbers.
@@ -289,26 +302,34 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Get_Circle_over_Nodes(Vector3 circle_point, float radiou, ref List<T> obj_list)
     {
-        var seen = new Seen(slots, obj_list);
+        var seen = new Seen(slots);
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInWindow((LeafList)childList!, circle_point.X, circle_point.Z, radiou, ref seen);
-            return;
+            if (ChildCount > 0) CollectInWindow(Unsafe.As<LeafList>(childList!), circle_point.X, circle_point.Z, radiou, ref seen);
         }
-        CircleWalk(this, circle_point.X, circle_point.Z, radiou, ref seen);
+        else
+        {
+            CircleWalk(this, circle_point.X, circle_point.Z, radiou, ref seen);
+        }
+        seen.AppendTo(obj_list);
     }
 
     private static void CircleWalk(QTree<T> node, float cx, float cz, float radiou, ref Seen seen)
     {
+        // Overlap_Circle for the four children in one go (the same arithmetic, lane by lane).
+        var r = Vector128.Create(radiou);
+        var reachX = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cx) - node.quadX), node.quadHalfW + r);
+        var reachZ = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cz) - node.quadZ), node.quadHalfH + r);
+        uint reached = (reachX & reachZ).ExtractMostSignificantBits();
         var children = node.childNodes;
-        for (int i = 0; i < 4; i++)
+        // Lowest bit first: LT, RT, LB, RB.
+        while (reached != 0)
         {
+            int i = System.Numerics.BitOperations.TrailingZeroCount(reached);
+            reached &= reached - 1;
             var child = children[i]!;
-            // Overlap_Circle spelt out (same arithmetic), folded into one branch with the count test.
-            var r = child.Qued_rage;
-            if (!((child.ChildCount > 0) & (MathF.Abs(cx - r.X) <= r.Width / 2f + radiou) & (MathF.Abs(cz - r.Y) <= r.Height / 2f + radiou)))
-                continue;
-            if (child.IsLeaf) CollectInWindow((LeafList)child.childList!, cx, cz, radiou, ref seen);
+            if (child.ChildCount <= 0) continue;
+            if (child.IsLeaf) CollectInWindow(Unsafe.As<LeafList>(child.childList!), cx, cz, radiou, ref seen);
             else CircleWalk(child, cx, cz, radiou, ref seen);
         }
     }
@@ -316,13 +337,16 @@ public class QTree<T> : IRect where T : class, IRect
     /// <summary>Appends the objects whose centre lies inside <paramref name="rect"/> (centre in its x and y slots), each once.</summary>
     public void Get_Rect_over_Nodes(Rect rect, ref List<T> obj_list)
     {
-        var seen = new Seen(slots, obj_list);
+        var seen = new Seen(slots);
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInRect((LeafList)childList!, rect, ref seen);
-            return;
+            if (ChildCount > 0) CollectInRect(Unsafe.As<LeafList>(childList!), rect, ref seen);
         }
-        RectWalk(this, rect, ref seen);
+        else
+        {
+            RectWalk(this, rect, ref seen);
+        }
+        seen.AppendTo(obj_list);
     }
 
     private static void RectWalk(QTree<T> node, Rect rect, ref Seen seen)
@@ -332,7 +356,7 @@ public class QTree<T> : IRect where T : class, IRect
         {
             var child = children[i]!;
             if (child.ChildCount <= 0 || !Overlap_rect(child.Qued_rage, rect)) continue;
-            if (child.IsLeaf) CollectInRect((LeafList)child.childList!, rect, ref seen);
+            if (child.IsLeaf) CollectInRect(Unsafe.As<LeafList>(child.childList!), rect, ref seen);
             else RectWalk(child, rect, ref seen);
         }
     }
@@ -431,40 +455,56 @@ public class QTree<T> : IRect where T : class, IRect
             && MathF.Abs(rect_1.Y - rect_2.Y) <= (rect_1.Height + rect_2.Height) / 2f;
     }
 
-    /// <summary>The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic).</summary>
+    /// <summary>
+    /// The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic). Without a
+    /// branch per object: every copy is tested, and only a first sighting that passes moves the hit count on, so
+    /// the loads of many objects overlap instead of waiting on mispredicted jumps.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void CollectInWindow(LeafList list, float cx, float cz, float radiou, ref Seen seen)
     {
         var objs = CollectionsMarshal.AsSpan(list);
         var ids = list.Slots.AsSpan(0, objs.Length);
         var stamps = seen.Stamps;
         int stamp = seen.Stamp;
+        var hits = seen.Room(objs.Length);
+        int n = seen.Count;
         for (int i = 0; i < objs.Length; i++)
         {
-            // Looked at once per query: a second copy in another leaf would pass or fail the same way.
-            ref int mark = ref stamps[ids[i]];
-            if (mark == stamp) continue;
+            int id = ids[i];
+            ref int mark = ref stamps[id];
+            bool fresh = mark != stamp;
             mark = stamp;
             var obj = objs[i];
             float reach = radiou + obj.Radiou;
-            // '&', not '&&': one hard-to-predict branch per object instead of two.
-            if ((MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach)) seen.Add(obj);
+            bool inside = (MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach);
+            hits[n] = id;
+            n += Unsafe.BitCast<bool, byte>(fresh & inside);
         }
+        seen.Count = n;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void CollectInRect(LeafList list, Rect rect, ref Seen seen)
     {
         var objs = CollectionsMarshal.AsSpan(list);
         var ids = list.Slots.AsSpan(0, objs.Length);
         var stamps = seen.Stamps;
         int stamp = seen.Stamp;
+        var hits = seen.Room(objs.Length);
+        int n = seen.Count;
         for (int i = 0; i < objs.Length; i++)
         {
-            ref int mark = ref stamps[ids[i]];
-            if (mark == stamp) continue;
+            int id = ids[i];
+            ref int mark = ref stamps[id];
+            bool fresh = mark != stamp;
             mark = stamp;
             var obj = objs[i];
-            if (Contain_Rect(rect, new Vector2(obj.X, obj.Z))) seen.Add(obj);
+            bool inside = Contain_Rect(rect, new Vector2(obj.X, obj.Z));
+            hits[n] = id;
+            n += Unsafe.BitCast<bool, byte>(fresh & inside);
         }
+        seen.Count = n;
     }
 
     private static int IntPow4(int exponent)
@@ -502,33 +542,51 @@ public class QTree<T> : IRect where T : class, IRect
     }
 
     /// <summary>
-    /// One query's duplicate check. Objects already in the caller's list before the query still count as
-    /// found: the rare caller that does not clear pays a scan of that earlier part, and only for new hits.
+    /// One query's hits, as object numbers in the order found. Each object is stamped when the query first
+    /// looks at it, so a copy in a later leaf is passed over; the objects go into the caller's list at the end.
     /// </summary>
     private ref struct Seen
     {
         public readonly int[] Stamps;
         public readonly int Stamp;
-        private readonly List<T> results;
-        private readonly int before;
+        public int Count;
+        private readonly QTreeSlots<T> slots;
+        private int[] hits;
 
-        public Seen(QTreeSlots<T> slots, List<T> results)
+        public Seen(QTreeSlots<T> slots)
         {
+            this.slots = slots;
             Stamp = slots.NextQuery();
             Stamps = slots.Stamps;
-            this.results = results;
-            before = results.Count;
+            hits = slots.Hits;
+            Count = 0;
         }
 
-        public readonly void Add(T obj)
+        /// <summary>The hit buffer, with space for <paramref name="more"/> past the hits so far.</summary>
+        public int[] Room(int more)
         {
-            if (before > 0 && HeldBefore(obj)) return;
-            results.Add(obj);
+            if (Count + more > hits.Length) hits = slots.GrowHits(Count + more);
+            return hits;
         }
 
-        private readonly bool HeldBefore(T obj)
+        /// <summary>
+        /// Objects already in the list before the query still count as found: the rare caller that does not
+        /// clear pays a scan of that earlier part for each hit.
+        /// </summary>
+        public readonly void AppendTo(List<T> results)
         {
-            var span = CollectionsMarshal.AsSpan(results)[..before];
+            int before = results.Count;
+            for (int i = 0; i < Count; i++)
+            {
+                var obj = slots.ObjectAt(hits[i]);
+                if (before > 0 && Holds(results, before, obj)) continue;
+                results.Add(obj);
+            }
+        }
+
+        private static bool Holds(List<T> list, int count, T obj)
+        {
+            var span = CollectionsMarshal.AsSpan(list)[..count];
             for (int i = 0; i < span.Length; i++)
                 if (ReferenceEquals(span[i], obj)) return true;
             return false;

@@ -12,6 +12,7 @@ internal sealed class QTreeSlots<T> where T : class
 {
     private T?[] objects = new T?[64];
     private int[] stamps = new int[64];
+    private int[] hits = new int[64];
     /// <summary>Open addressing on the object's identity hash; an entry is slot + 1, 0 is empty.</summary>
     private int[] buckets = new int[256];
     private int shift = 32 - 8;
@@ -21,6 +22,18 @@ internal sealed class QTreeSlots<T> where T : class
     public int Count => count;
 
     public int[] Stamps => stamps;
+
+    /// <summary>Scratch for one query's hits (slot numbers); kept between queries.</summary>
+    public int[] Hits => hits;
+
+    public T ObjectAt(int slot) => objects[slot]!;
+
+    /// <summary>A larger hit buffer holding the old one's contents.</summary>
+    public int[] GrowHits(int needed)
+    {
+        Array.Resize(ref hits, Math.Max(needed, hits.Length * 2));
+        return hits;
+    }
 
     /// <summary>The slot of <paramref name="obj"/>, the same for every insert of the same object until <see cref="Reset"/>.</summary>
     public int SlotOf(T obj)
