@@ -11,8 +11,9 @@ namespace Tidebreaker.Game.Framework;
 /// tree is cleared and refilled every frame, so nodes and leaf lists come from two bounded pools shared by
 /// every tree of the same element type, and a warm rebuild allocates nothing. An object whose box touches or
 /// crosses a dividing line is stored on both sides. The "circle" queries are square windows.
-/// Each tree also numbers its objects (<see cref="QTreeSlots{T}"/>) and each leaf keeps its objects' numbers
-/// beside them, so a query drops repeats from neighbouring leaves in constant time and keeps the walk's order.
+/// Each tree also numbers its objects and each leaf keeps its objects' numbers beside them, so a window query
+/// drops repeats from neighbouring leaves in constant time and keeps the walk's order; it walks a flat copy of
+/// the tree that the first query after a change makes (<see cref="QTreeSlots{T}"/>).
 /// </summary>
 public class QTree<T> : IRect where T : class, IRect
 {
@@ -61,14 +62,11 @@ public class QTree<T> : IRect where T : class, IRect
 
     public Vector3 pos;
 
-    /// <summary>The numbering of this node's tree; handed down at each split.</summary>
+    /// <summary>The numbering and flat copy of this node's tree; handed down at each split.</summary>
     private QTreeSlots<T> slots = null!;
 
-    /// <summary>
-    /// The children's <see cref="Qued_rage"/> centres and half-sizes, LT, RT, LB, RB, copied at the split: the
-    /// window walk tests all four at once here instead of visiting each child first.
-    /// </summary>
-    private Vector128<float> quadX, quadZ, quadHalfW, quadHalfH;
+    /// <summary>Where this node sits in the flat copy (an inner index, or a leaf reference).</summary>
+    private int flatRef;
 
     /// <summary>
     /// A fresh root from the node pool. The first call for this T fixes the split threshold, the depth and the
@@ -89,7 +87,7 @@ public class QTree<T> : IRect where T : class, IRect
         var root = qtPool!.Get();
         root.Depth = 1;
         root.Parent = null;
-        root.slots = new QTreeSlots<T>();
+        root.slots = new QTreeSlots<T>(root);
         return root;
     }
 
@@ -101,6 +99,7 @@ public class QTree<T> : IRect where T : class, IRect
 
     public void Init()
     {
+        Changed();
         ChildCount = 0;
         IsLeaf = true;
         childList = listPool!.Get();
@@ -113,6 +112,7 @@ public class QTree<T> : IRect where T : class, IRect
         Width = width;
         Height = height;
         Qued_rage = new Rect(x, y, width, height);
+        Changed();
         return this;
     }
 
@@ -133,7 +133,11 @@ public class QTree<T> : IRect where T : class, IRect
     /// threshold and may still split. An inner node passes the object to every child its box touches, and drops
     /// an object outside its square without counting it.
     /// </summary>
-    public void Insert(T obj) => Insert(obj, slots.SlotOf(obj));
+    public void Insert(T obj)
+    {
+        slots.Stale = true;
+        Insert(obj, slots.SlotOf(obj));
+    }
 
     private void Insert(T obj, int slot)
     {
@@ -215,6 +219,7 @@ public class QTree<T> : IRect where T : class, IRect
 
     public void Split()
     {
+        slots.Stale = true;
         IsLeaf = false;
         float halfW = Width / 2f, halfH = Height / 2f;
         float quarterW = Width / 4f, quarterH = Height / 4f;
@@ -222,11 +227,6 @@ public class QTree<T> : IRect where T : class, IRect
         childNodes[1] = MakeChild(X + quarterW, Z + quarterH, halfW, halfH);
         childNodes[2] = MakeChild(X - quarterW, Z - quarterH, halfW, halfH);
         childNodes[3] = MakeChild(X + quarterW, Z - quarterH, halfW, halfH);
-        Rect lt = childNodes[0]!.Qued_rage, rt = childNodes[1]!.Qued_rage, lb = childNodes[2]!.Qued_rage, rb = childNodes[3]!.Qued_rage;
-        quadX = Vector128.Create(lt.X, rt.X, lb.X, rb.X);
-        quadZ = Vector128.Create(lt.Y, rt.Y, lb.Y, rb.Y);
-        quadHalfW = Vector128.Create(lt.Width / 2f, rt.Width / 2f, lb.Width / 2f, rb.Width / 2f);
-        quadHalfH = Vector128.Create(lt.Height / 2f, rt.Height / 2f, lb.Height / 2f, rb.Height / 2f);
 
         var list = (LeafList)childList!;
         // Last to first, each box read afresh, as a fresh insert would; the objects keep their numbers.
@@ -243,6 +243,7 @@ public class QTree<T> : IRect where T : class, IRect
     /// <summary>Children are never merged back when they empty; the trees are rebuilt instead.</summary>
     public bool Remove(T obj)
     {
+        slots.Stale = true;
         if (IsLeaf)
         {
             var list = (LeafList)childList!;
@@ -274,6 +275,7 @@ public class QTree<T> : IRect where T : class, IRect
     public void Clear()
     {
         if (Parent is null) slots.Reset();
+        else slots.Stale = true;
         if (IsLeaf)
         {
             ChildCount = 0;
@@ -302,36 +304,76 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Get_Circle_over_Nodes(Vector3 circle_point, float radiou, ref List<T> obj_list)
     {
-        var seen = new Seen(slots);
+        var book = slots;
+        if (book.Stale) Layout(book);
+        var seen = new Seen(book);
+        float cx = circle_point.X, cz = circle_point.Z;
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInWindow(Unsafe.As<LeafList>(childList!), circle_point.X, circle_point.Z, radiou, ref seen);
+            if (ChildCount > 0) CollectInWindow(book, QTreeSlots<T>.LeafOf(flatRef), cx, cz, radiou, ref seen);
         }
         else
         {
-            CircleWalk(this, circle_point.X, circle_point.Z, radiou, ref seen);
+            CircleWalk(book, flatRef, cx, cz, radiou, ref seen);
         }
         seen.AppendTo(obj_list);
     }
 
-    private static void CircleWalk(QTree<T> node, float cx, float cz, float radiou, ref Seen seen)
+    /// <summary>The node walk of the window query, over the flat copy: the same nodes in the same order.</summary>
+    private static void CircleWalk(QTreeSlots<T> book, int inner, float cx, float cz, float radiou, ref Seen seen)
     {
+        ref var node = ref book.Inner[inner];
         // Overlap_Circle for the four children in one go (the same arithmetic, lane by lane).
         var r = Vector128.Create(radiou);
-        var reachX = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cx) - node.quadX), node.quadHalfW + r);
-        var reachZ = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cz) - node.quadZ), node.quadHalfH + r);
+        var reachX = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cx) - node.X), node.HalfW + r);
+        var reachZ = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cz) - node.Z), node.HalfH + r);
         uint reached = (reachX & reachZ).ExtractMostSignificantBits();
-        var children = node.childNodes;
+        var children = node.Children;
         // Lowest bit first: LT, RT, LB, RB.
         while (reached != 0)
         {
-            int i = System.Numerics.BitOperations.TrailingZeroCount(reached);
+            int child = children.GetElement(BitOperations.TrailingZeroCount(reached));
             reached &= reached - 1;
-            var child = children[i]!;
-            if (child.ChildCount <= 0) continue;
-            if (child.IsLeaf) CollectInWindow(Unsafe.As<LeafList>(child.childList!), cx, cz, radiou, ref seen);
-            else CircleWalk(child, cx, cz, radiou, ref seen);
+            if (child >= 0) CircleWalk(book, child, cx, cz, radiou, ref seen);
+            else if (child != QTreeSlots<T>.Skip) CollectInWindow(book, QTreeSlots<T>.LeafOf(child), cx, cz, radiou, ref seen);
         }
+    }
+
+    /// <summary>
+    /// Makes the flat copy of the whole tree: nodes and leaves in walk order, a child that holds nothing marked
+    /// to be skipped, each leaf's slot numbers in its list's order.
+    /// </summary>
+    private static void Layout(QTreeSlots<T> book)
+    {
+        book.BeginLayout();
+        Layout(book.Root, book);
+        book.Stale = false;
+    }
+
+    private static void Layout(QTree<T> node, QTreeSlots<T> book)
+    {
+        if (node.IsLeaf)
+        {
+            var list = (LeafList)node.childList!;
+            node.flatRef = QTreeSlots<T>.LeafRef(book.AddLeaf(list.Slots.AsSpan(0, list.Count)));
+            return;
+        }
+
+        int me = book.AddInner();
+        node.flatRef = me;
+        var c = node.childNodes;
+        QTree<T> lt = c[0]!, rt = c[1]!, lb = c[2]!, rb = c[3]!;
+        Rect a = lt.Qued_rage, b = rt.Qued_rage, d = lb.Qued_rage, e = rb.Qued_rage;
+        for (int i = 0; i < 4; i++) Layout(c[i]!, book);
+        // Written after the children: adding them may have moved the array.
+        ref var flat = ref book.Inner[me];
+        flat.X = Vector128.Create(a.X, b.X, d.X, e.X);
+        flat.Z = Vector128.Create(a.Y, b.Y, d.Y, e.Y);
+        flat.HalfW = Vector128.Create(a.Width / 2f, b.Width / 2f, d.Width / 2f, e.Width / 2f);
+        flat.HalfH = Vector128.Create(a.Height / 2f, b.Height / 2f, d.Height / 2f, e.Height / 2f);
+        flat.Children = Vector128.Create(Visit(lt), Visit(rt), Visit(lb), Visit(rb));
+
+        static int Visit(QTree<T> child) => child.ChildCount > 0 ? child.flatRef : QTreeSlots<T>.Skip;
     }
 
     /// <summary>Appends the objects whose centre lies inside <paramref name="rect"/> (centre in its x and y slots), each once.</summary>
@@ -461,21 +503,21 @@ public class QTree<T> : IRect where T : class, IRect
     /// the loads of many objects overlap instead of waiting on mispredicted jumps.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void CollectInWindow(LeafList list, float cx, float cz, float radiou, ref Seen seen)
+    private static void CollectInWindow(QTreeSlots<T> book, int leaf, float cx, float cz, float radiou, ref Seen seen)
     {
-        var objs = CollectionsMarshal.AsSpan(list);
-        var ids = list.Slots.AsSpan(0, objs.Length);
+        var span = book.Leaves[leaf];
+        var ids = book.Entries.AsSpan(span.Start, span.Length);
+        var objects = book.Objects;
         var stamps = seen.Stamps;
         int stamp = seen.Stamp;
-        var hits = seen.Room(objs.Length);
+        var hits = seen.Room(ids.Length);
         int n = seen.Count;
-        for (int i = 0; i < objs.Length; i++)
+        foreach (int id in ids)
         {
-            int id = ids[i];
             ref int mark = ref stamps[id];
             bool fresh = mark != stamp;
             mark = stamp;
-            var obj = objs[i];
+            var obj = objects[id]!;
             float reach = radiou + obj.Radiou;
             bool inside = (MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach);
             hits[n] = id;
@@ -512,6 +554,12 @@ public class QTree<T> : IRect where T : class, IRect
         int value = 1;
         for (int i = 0; i < exponent; i++) value *= 4;
         return value;
+    }
+
+    /// <summary>A node change the flat copy must follow; a fresh node from the pool has no tree yet.</summary>
+    private void Changed()
+    {
+        if (slots is not null) slots.Stale = true;
     }
 
     private QTree<T> MakeChild(float x, float z, float width, float height)

@@ -1,15 +1,21 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tidebreaker.Game.Framework;
 
 /// <summary>
-/// One tree's record of the objects inserted since its root was last cleared: each distinct object gets a
-/// slot number, and each slot a stamp of the last query that looked at it. A query then skips an object it has
-/// already seen (in a neighbouring leaf) with one array read, instead of searching its own results.
-/// Shared by a root and every node below it; a warm tree allocates nothing here.
+/// One tree's record of the objects inserted since its root was last cleared, and a flat copy of its shape for
+/// the window query. Each distinct object gets a slot number, and each slot a stamp of the last query that
+/// looked at it, so a query skips an object it has already seen (in a neighbouring leaf) with one array read.
+/// The flat copy lists the nodes and the leaves' slot numbers in walk order in a few arrays, so a query reads
+/// memory in a row instead of hopping through node, list and array objects; it is remade by the first query
+/// after any change. Shared by a root and every node below it; a warm tree allocates nothing here.
 /// </summary>
-internal sealed class QTreeSlots<T> where T : class
+internal sealed class QTreeSlots<T> where T : class, IRect
 {
+    /// <summary>In <see cref="Inner"/>'s child slots: a child not to visit (it holds nothing).</summary>
+    public const int Skip = -1;
+
     private T?[] objects = new T?[64];
     private int[] stamps = new int[64];
     private int[] hits = new int[64];
@@ -19,6 +25,11 @@ internal sealed class QTreeSlots<T> where T : class
     private int count;
     private int query;
 
+    public QTreeSlots(QTree<T> root) => Root = root;
+
+    /// <summary>The tree's root, where the flat copy starts.</summary>
+    public QTree<T> Root { get; }
+
     public int Count => count;
 
     public int[] Stamps => stamps;
@@ -26,14 +37,27 @@ internal sealed class QTreeSlots<T> where T : class
     /// <summary>Scratch for one query's hits (slot numbers); kept between queries.</summary>
     public int[] Hits => hits;
 
-    public T ObjectAt(int slot) => objects[slot]!;
+    /// <summary>Whether the tree changed since the flat copy was made.</summary>
+    public bool Stale = true;
 
-    /// <summary>A larger hit buffer holding the old one's contents.</summary>
-    public int[] GrowHits(int needed)
-    {
-        Array.Resize(ref hits, Math.Max(needed, hits.Length * 2));
-        return hits;
-    }
+    /// <summary>Inner nodes in walk order (pre-order).</summary>
+    public FlatNode[] Inner = new FlatNode[16];
+
+    public int InnerCount;
+
+    /// <summary>Leaves in walk order: where their slot numbers start in <see cref="Entries"/>, and how many.</summary>
+    public LeafSpan[] Leaves = new LeafSpan[16];
+
+    public int LeafCount;
+
+    /// <summary>The leaves' slot numbers, leaf after leaf, each leaf in its list's order.</summary>
+    public int[] Entries = new int[64];
+
+    public int EntryCount;
+
+    public T?[] Objects => objects;
+
+    public T ObjectAt(int slot) => objects[slot]!;
 
     /// <summary>The slot of <paramref name="obj"/>, the same for every insert of the same object until <see cref="Reset"/>.</summary>
     public int SlotOf(T obj)
@@ -73,13 +97,47 @@ internal sealed class QTreeSlots<T> where T : class
         return ++query;
     }
 
+    /// <summary>A larger hit buffer holding the old one's contents.</summary>
+    public int[] GrowHits(int needed)
+    {
+        Array.Resize(ref hits, Math.Max(needed, hits.Length * 2));
+        return hits;
+    }
+
     /// <summary>Forgets every object (the root was cleared); keeps the arrays for the next fill.</summary>
     public void Reset()
     {
+        Stale = true;
         if (count == 0) return;
         Array.Clear(objects, 0, count);
         Array.Clear(buckets);
         count = 0;
+    }
+
+    /// <summary>Empties the flat copy before it is made again.</summary>
+    public void BeginLayout()
+    {
+        InnerCount = 0;
+        LeafCount = 0;
+        EntryCount = 0;
+    }
+
+    public int AddInner()
+    {
+        if (InnerCount == Inner.Length) Array.Resize(ref Inner, InnerCount * 2);
+        return InnerCount++;
+    }
+
+    /// <summary>Appends a leaf with these slot numbers; returns its index.</summary>
+    public int AddLeaf(ReadOnlySpan<int> slots)
+    {
+        if (LeafCount == Leaves.Length) Array.Resize(ref Leaves, LeafCount * 2);
+        if (EntryCount + slots.Length > Entries.Length)
+            Array.Resize(ref Entries, Math.Max(EntryCount + slots.Length, Entries.Length * 2));
+        slots.CopyTo(Entries.AsSpan(EntryCount));
+        Leaves[LeafCount] = new LeafSpan(EntryCount, slots.Length);
+        EntryCount += slots.Length;
+        return LeafCount++;
     }
 
     private int Home(T obj) => (int)(((uint)RuntimeHelpers.GetHashCode(obj) * 0x9E3779B9u) >> shift);
@@ -96,4 +154,22 @@ internal sealed class QTreeSlots<T> where T : class
             buckets[i] = slot + 1;
         }
     }
+
+    /// <summary>
+    /// An inner node as the window walk sees it: its children's rectangles (centre and half-size, LT, RT, LB,
+    /// RB in the four lanes) and where each child is in the flat copy: an inner index (0 or more), a leaf
+    /// (<see cref="LeafRef"/>), or <see cref="Skip"/>.
+    /// </summary>
+    public struct FlatNode
+    {
+        public Vector128<float> X, Z, HalfW, HalfH;
+        public Vector128<int> Children;
+    }
+
+    public readonly record struct LeafSpan(int Start, int Length);
+
+    /// <summary>How a leaf is written in a child slot: below -1, so apart from inner indices and <see cref="Skip"/>.</summary>
+    public static int LeafRef(int leaf) => -2 - leaf;
+
+    public static int LeafOf(int reference) => -2 - reference;
 }
