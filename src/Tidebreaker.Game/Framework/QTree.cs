@@ -306,21 +306,26 @@ public class QTree<T> : IRect where T : class, IRect
     {
         var book = slots;
         if (book.Stale) Layout(book);
-        var seen = new Seen(book);
         float cx = circle_point.X, cz = circle_point.Z;
+        int ranges = 0;
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInWindow(book, QTreeSlots<T>.LeafOf(flatRef), cx, cz, radiou, ref seen);
+            if (ChildCount > 0) ranges = AddRange(book, QTreeSlots<T>.LeafOf(flatRef), 0);
         }
         else
         {
-            CircleWalk(book, flatRef, cx, cz, radiou, ref seen);
+            ranges = CircleWalk(book, flatRef, cx, cz, radiou, 0);
         }
-        seen.AppendTo(obj_list);
+        if (ranges == 0) return;
+        int hits = ScanWindow(book, ranges, cx, cz, radiou);
+        AppendHits(book, hits, obj_list);
     }
 
-    /// <summary>The node walk of the window query, over the flat copy: the same nodes in the same order.</summary>
-    private static void CircleWalk(QTreeSlots<T> book, int inner, float cx, float cz, float radiou, ref Seen seen)
+    /// <summary>
+    /// The node walk of the window query, over the flat copy: the same nodes in the same order. It only notes
+    /// the leaves reached (as runs of the entry array, neighbours merged); one loop then scans them all.
+    /// </summary>
+    private static int CircleWalk(QTreeSlots<T> book, int inner, float cx, float cz, float radiou, int ranges)
     {
         ref var node = ref book.Inner[inner];
         // Overlap_Circle for the four children in one go (the same arithmetic, lane by lane).
@@ -334,9 +339,86 @@ public class QTree<T> : IRect where T : class, IRect
         {
             int child = children.GetElement(BitOperations.TrailingZeroCount(reached));
             reached &= reached - 1;
-            if (child >= 0) CircleWalk(book, child, cx, cz, radiou, ref seen);
-            else if (child != QTreeSlots<T>.Skip) CollectInWindow(book, QTreeSlots<T>.LeafOf(child), cx, cz, radiou, ref seen);
+            if (child >= 0) ranges = CircleWalk(book, child, cx, cz, radiou, ranges);
+            else if (child != QTreeSlots<T>.Skip) ranges = AddRange(book, QTreeSlots<T>.LeafOf(child), ranges);
         }
+        return ranges;
+    }
+
+    /// <summary>Notes a leaf's run of entries, joining it to the last run when they touch.</summary>
+    private static int AddRange(QTreeSlots<T> book, int leaf, int ranges)
+    {
+        var span = book.Leaves[leaf];
+        var runs = book.Ranges;
+        if (ranges > 0 && runs[ranges * 2 - 1] == span.Start)
+        {
+            runs[ranges * 2 - 1] = span.Start + span.Length;
+            return ranges;
+        }
+        runs[ranges * 2] = span.Start;
+        runs[ranges * 2 + 1] = span.Start + span.Length;
+        return ranges + 1;
+    }
+
+    /// <summary>
+    /// The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic), over the runs
+    /// the walk noted; returns the number of hits, as slot numbers in <see cref="QTreeSlots{T}.Hits"/>. Each
+    /// object is stamped when first looked at, so its copies in later leaves are passed over. Without a branch
+    /// per object: every copy is tested, and only a first sighting that passes moves the count on, so the loads
+    /// of many objects overlap instead of waiting on mispredicted jumps.
+    /// </summary>
+    private static int ScanWindow(QTreeSlots<T> book, int ranges, float cx, float cz, float radiou)
+    {
+        int stamp = book.NextQuery();
+        var stamps = book.Stamps;
+        var objects = book.Objects;
+        var entries = book.Entries;
+        var runs = book.Ranges;
+        // The layout sized the hit buffer for every entry of the tree.
+        var hits = book.Hits;
+        int n = 0;
+        for (int run = 0; run < ranges; run++)
+        {
+            int end = runs[run * 2 + 1];
+            for (int k = runs[run * 2]; k < end; k++)
+            {
+                int id = entries[k];
+                ref int mark = ref stamps[id];
+                bool fresh = mark != stamp;
+                mark = stamp;
+                var obj = objects[id]!;
+                float reach = radiou + obj.Radiou;
+                bool inside = (MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach);
+                hits[n] = id;
+                n += Unsafe.BitCast<bool, byte>(fresh & inside);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Appends the hits in the order found. Objects already in the list before the query still count as found:
+    /// the rare caller that does not clear pays a scan of that earlier part for each hit.
+    /// </summary>
+    private static void AppendHits(QTreeSlots<T> book, int count, List<T> results)
+    {
+        var hits = book.Hits;
+        var objects = book.Objects;
+        int before = results.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var obj = objects[hits[i]]!;
+            if (before > 0 && Holds(results, before, obj)) continue;
+            results.Add(obj);
+        }
+    }
+
+    private static bool Holds(List<T> list, int count, T obj)
+    {
+        var span = CollectionsMarshal.AsSpan(list)[..count];
+        for (int i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i], obj)) return true;
+        return false;
     }
 
     /// <summary>
@@ -347,7 +429,7 @@ public class QTree<T> : IRect where T : class, IRect
     {
         book.BeginLayout();
         Layout(book.Root, book);
-        book.Stale = false;
+        book.EndLayout();
     }
 
     private static void Layout(QTree<T> node, QTreeSlots<T> book)
@@ -497,35 +579,6 @@ public class QTree<T> : IRect where T : class, IRect
             && MathF.Abs(rect_1.Y - rect_2.Y) <= (rect_1.Height + rect_2.Height) / 2f;
     }
 
-    /// <summary>
-    /// The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic). Without a
-    /// branch per object: every copy is tested, and only a first sighting that passes moves the hit count on, so
-    /// the loads of many objects overlap instead of waiting on mispredicted jumps.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void CollectInWindow(QTreeSlots<T> book, int leaf, float cx, float cz, float radiou, ref Seen seen)
-    {
-        var span = book.Leaves[leaf];
-        var ids = book.Entries.AsSpan(span.Start, span.Length);
-        var objects = book.Objects;
-        var stamps = seen.Stamps;
-        int stamp = seen.Stamp;
-        var hits = seen.Room(ids.Length);
-        int n = seen.Count;
-        foreach (int id in ids)
-        {
-            ref int mark = ref stamps[id];
-            bool fresh = mark != stamp;
-            mark = stamp;
-            var obj = objects[id]!;
-            float reach = radiou + obj.Radiou;
-            bool inside = (MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach);
-            hits[n] = id;
-            n += Unsafe.BitCast<bool, byte>(fresh & inside);
-        }
-        seen.Count = n;
-    }
-
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void CollectInRect(LeafList list, Rect rect, ref Seen seen)
     {
@@ -617,27 +670,9 @@ public class QTree<T> : IRect where T : class, IRect
             return hits;
         }
 
-        /// <summary>
-        /// Objects already in the list before the query still count as found: the rare caller that does not
-        /// clear pays a scan of that earlier part for each hit.
-        /// </summary>
         public readonly void AppendTo(List<T> results)
         {
-            int before = results.Count;
-            for (int i = 0; i < Count; i++)
-            {
-                var obj = slots.ObjectAt(hits[i]);
-                if (before > 0 && Holds(results, before, obj)) continue;
-                results.Add(obj);
-            }
-        }
-
-        private static bool Holds(List<T> list, int count, T obj)
-        {
-            var span = CollectionsMarshal.AsSpan(list)[..count];
-            for (int i = 0; i < span.Length; i++)
-                if (ReferenceEquals(span[i], obj)) return true;
-            return false;
+            if (Count > 0) AppendHits(slots, Count, results);
         }
     }
 }

@@ -55,6 +55,9 @@ internal sealed class QTreeSlots<T> where T : class, IRect
 
     public int EntryCount;
 
+    /// <summary>Scratch for one window query: the runs of <see cref="Entries"/> it reached, start and end.</summary>
+    public int[] Ranges = new int[32];
+
     public T?[] Objects => objects;
 
     public T ObjectAt(int slot) => objects[slot]!;
@@ -120,6 +123,17 @@ internal sealed class QTreeSlots<T> where T : class, IRect
         InnerCount = 0;
         LeafCount = 0;
         EntryCount = 0;
+    }
+
+    /// <summary>
+    /// Sizes the query scratch for this shape: a run per leaf at most, a hit per entry at most, so the window
+    /// query itself never checks for room.
+    /// </summary>
+    public void EndLayout()
+    {
+        if (Ranges.Length < LeafCount * 2) Ranges = new int[Math.Max(LeafCount * 2, Ranges.Length * 2)];
+        if (hits.Length < EntryCount) Array.Resize(ref hits, Math.Max(EntryCount, hits.Length * 2));
+        Stale = false;
     }
 
     public int AddInner()
