@@ -87,7 +87,7 @@ public class QTree<T> : IRect where T : class, IRect
         var root = qtPool!.Get();
         root.Depth = 1;
         root.Parent = null;
-        root.slots = new QTreeSlots<T>(root);
+        root.slots = new QTreeSlots<T>(root, MAX_Threshold, MAX_DEPTH, qtPool, listPool!);
         return root;
     }
 
@@ -149,12 +149,14 @@ public class QTree<T> : IRect where T : class, IRect
 
     private void Insert(T obj, int slot, float left, float right, float bottom, float top)
     {
+        // The tree's copy of the configuration: statics of a generic type cost a lookup on every read.
+        int threshold = slots.Threshold, maxDepth = slots.MaxDepth;
         var node = this;
         while (true)
         {
             if (node.IsLeaf)
             {
-                if (node.ChildCount >= MAX_Threshold && node.Depth < MAX_DEPTH)
+                if (node.ChildCount >= threshold && node.Depth < maxDepth)
                 {
                     node.Split();
                     continue;
@@ -236,7 +238,7 @@ public class QTree<T> : IRect where T : class, IRect
             Insert(list[i], list.Slots[i]);
         }
         list.Clear();
-        listPool!.Release(list);
+        slots.Lists.Release(list);
         childList = null;
     }
 
@@ -282,7 +284,7 @@ public class QTree<T> : IRect where T : class, IRect
             childList!.Clear();
             if (Parent is not null)
             {
-                listPool!.Release(childList);
+                slots.Lists.Release(childList);
                 childList = null;
             }
             return;
@@ -292,7 +294,7 @@ public class QTree<T> : IRect where T : class, IRect
         {
             var child = childNodes[i]!;
             child.Clear();
-            qtPool!.Release(child);
+            slots.Nodes.Release(child);
             childNodes[i] = null;
         }
         if (Parent is null) Init();
@@ -405,11 +407,18 @@ public class QTree<T> : IRect where T : class, IRect
         var hits = book.Hits;
         var objects = book.Objects;
         int before = results.Count;
+        if (before == 0)
+        {
+            // The usual case: straight into the list's storage, without an element-type check per store.
+            CollectionsMarshal.SetCount(results, count);
+            var into = CollectionsMarshal.AsSpan(results);
+            for (int i = 0; i < into.Length; i++) into[i] = objects[hits[i]]!;
+            return;
+        }
         for (int i = 0; i < count; i++)
         {
             var obj = objects[hits[i]]!;
-            if (before > 0 && Holds(results, before, obj)) continue;
-            results.Add(obj);
+            if (!Holds(results, before, obj)) results.Add(obj);
         }
     }
 
@@ -617,7 +626,7 @@ public class QTree<T> : IRect where T : class, IRect
 
     private QTree<T> MakeChild(float x, float z, float width, float height)
     {
-        var child = qtPool!.Get().SetDepth(Depth + 1).SetParent(this).InitRect(x, z, width, height);
+        var child = slots.Nodes.Get().SetDepth(Depth + 1).SetParent(this).InitRect(x, z, width, height);
         child.slots = slots;
         return child;
     }

@@ -25,10 +25,26 @@ internal sealed class QTreeSlots<T> where T : class, IRect
     private int count;
     private int query;
 
-    public QTreeSlots(QTree<T> root) => Root = root;
+    public QTreeSlots(QTree<T> root, int threshold, int maxDepth, ObjPool<QTree<T>> nodes, ObjPool<List<T>> lists)
+    {
+        Root = root;
+        Threshold = threshold;
+        MaxDepth = maxDepth;
+        Nodes = nodes;
+        Lists = lists;
+    }
 
     /// <summary>The tree's root, where the flat copy starts.</summary>
     public QTree<T> Root { get; }
+
+    /// <summary>The configuration and pools of the element type, fixed by its first root.</summary>
+    public readonly int Threshold;
+
+    public readonly int MaxDepth;
+
+    public readonly ObjPool<QTree<T>> Nodes;
+
+    public readonly ObjPool<List<T>> Lists;
 
     public int Count => count;
 
