@@ -473,7 +473,7 @@ public class QTree<T> : IRect where T : class, IRect
         var seen = new Seen(slots);
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInRect(Unsafe.As<LeafList>(childList!), rect, ref seen);
+            if (ChildCount > 0) CollectInRect((LeafList)childList!, rect, ref seen);
         }
         else
         {
@@ -489,7 +489,7 @@ public class QTree<T> : IRect where T : class, IRect
         {
             var child = children[i]!;
             if (child.ChildCount <= 0 || !Overlap_rect(child.Qued_rage, rect)) continue;
-            if (child.IsLeaf) CollectInRect(Unsafe.As<LeafList>(child.childList!), rect, ref seen);
+            if (child.IsLeaf) CollectInRect((LeafList)child.childList!, rect, ref seen);
             else RectWalk(child, rect, ref seen);
         }
     }
