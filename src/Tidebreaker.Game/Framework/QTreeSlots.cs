@@ -46,8 +46,6 @@ internal sealed class QTreeSlots<T> where T : class, IRect
 
     public readonly ObjPool<List<T>> Lists;
 
-    public int Count => count;
-
     public int[] Stamps => stamps;
 
     /// <summary>Scratch for one query's hits (slot numbers); kept between queries.</summary>
@@ -74,9 +72,8 @@ internal sealed class QTreeSlots<T> where T : class, IRect
     /// <summary>Scratch for one window query: the runs of <see cref="Entries"/> it reached, start and end.</summary>
     public int[] Ranges = new int[32];
 
+    /// <summary>Slot number to object.</summary>
     public T?[] Objects => objects;
-
-    public T ObjectAt(int slot) => objects[slot]!;
 
     /// <summary>The slot of <paramref name="obj"/>, the same for every insert of the same object until <see cref="Reset"/>.</summary>
     public int SlotOf(T obj)
