@@ -19,6 +19,8 @@ internal static class CommandLineParser
           --screenshot FILE   with a window: save the last frame as PNG before exiting
           --verbose           also print the log's information lines
           --test-pattern P    draw a fixed picture instead of the game: basic or stress
+          --fps-cap N         for this run, draw at most N frames a second: 30, 60, 120, 144, 240, or 0 for none
+          --vsync on|off      for this run, wait for the display's refresh or not
           --help              show this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line or no display.
@@ -109,6 +111,16 @@ internal static class CommandLineParser
                         return ParseResult.Fail($"--test-pattern is 'basic' or 'stress', not '{value}'");
                     options = options with { TestPattern = pattern };
                     break;
+                case "--fps-cap":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || !Tidebreaker.Engine.Settings.FramePacing.Caps.Contains(cap))
+                        return ParseResult.Fail($"--fps-cap is one of {string.Join(", ", Tidebreaker.Engine.Settings.FramePacing.Caps)} (0 for none), not '{value}'");
+                    options = options with { FrameCap = cap };
+                    break;
+                case "--vsync":
+                    bool? vsync = value switch { "on" => true, "off" => false, _ => null };
+                    if (vsync is null) return ParseResult.Fail($"--vsync is 'on' or 'off', not '{value}'");
+                    options = options with { VSync = vsync };
+                    break;
                 default:
                     throw new InvalidOperationException(name);
             }
@@ -118,11 +130,14 @@ internal static class CommandLineParser
             return ParseResult.Fail("--screenshot needs a window; it cannot be used with --headless");
         if (options.Headless && options.TestPattern != TestPattern.None)
             return ParseResult.Fail("--test-pattern needs a window; it cannot be used with --headless");
+        if (options.Headless && (options.FrameCap is not null || options.VSync is not null))
+            return ParseResult.Fail("--fps-cap and --vsync pace a window; they cannot be used with --headless");
         return ParseResult.Run(options);
     }
 
     private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
-        "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern";
+        "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern"
+        or "--fps-cap" or "--vsync";
 }

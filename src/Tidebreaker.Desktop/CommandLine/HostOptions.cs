@@ -13,4 +13,8 @@ internal sealed record HostOptions
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
     public TestPattern TestPattern { get; init; }
+    /// <summary>Frame cap for this run (0 for none), over the stored setting.</summary>
+    public int? FrameCap { get; init; }
+    /// <summary>V-sync for this run, over the stored setting.</summary>
+    public bool? VSync { get; init; }
 }
