@@ -32,6 +32,7 @@ internal sealed class FramePacer
     private FramePacing settings = FramePacing.Default;
     private long lastDue;
     private bool started;
+    private bool wasVisible = true;
     private long lastPresent;
     private int settle;
     private int sampleCount;
@@ -99,7 +100,9 @@ internal sealed class FramePacer
     {
         double interval = Interval(visible);
         long now = clock.Now;
-        if (interval <= 0 || !started)
+        bool cameBack = visible && !wasVisible;
+        wasVisible = visible;
+        if (interval <= 0 || !started || cameBack)
         {
             started = true;
             lastDue = now;
