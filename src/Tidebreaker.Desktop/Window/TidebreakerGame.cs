@@ -140,7 +140,9 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        visible = IsSeen();
+        bool seen = IsSeen();
+        if (seen != visible) session.Engine.Log.Info(seen ? "window seen again: full pace" : "window unseen: resting at about 10 frames a second");
+        visible = seen;
         bool draw = pacer.BeginTick(visible);
         long now = Stopwatch.GetTimestamp();
         double elapsed = (double)(now - lastTick) / Stopwatch.Frequency;
