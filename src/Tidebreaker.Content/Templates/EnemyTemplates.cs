@@ -40,8 +40,8 @@ public static class EnemyTemplates
     /// <summary>The ice is drawn at this fraction of the enemy's model size.</summary>
     public const float Ice_Scale = 0.6f;
 
-    /// <summary>The thrower holds this distance from the hero, give or take <see cref="Turtle_Gap"/>: inside the view.</summary>
-    public const float Turtle_Range = 6f, Turtle_Gap = 1f;
+    /// <summary>The thrower holds this distance from the hero, give or take <see cref="Turtle_Gap"/>: inside the view, whose near edge is about five units in front of the hero.</summary>
+    public const float Turtle_Range = 4.5f, Turtle_Gap = 0.75f;
 
     /// <summary>Seconds between throws, and how long the throwing pose (the four frames of the sheet) lasts.</summary>
     public const float Turtle_CD = 3f, Turtle_Pose = 0.8f;

@@ -20,7 +20,7 @@ public static class WarningTemplates
     public static readonly Color Warning_Red = new(1f, 0.16f, 0.1f, 1f);
 
     /// <summary>Opacity of the whole area, and of the fill that grows over it.</summary>
-    public const float Area_Alpha = 0.45f, Fill_Alpha = 0.9f;
+    public const float Area_Alpha = 0.3f, Fill_Alpha = 1f;
 
     /// <summary>Width of the outline.</summary>
     public const float Line_Width = 0.09f;
@@ -94,8 +94,9 @@ public static class WarningTemplates
         });
 
         // Trapezoid: a strip and a wedge at each side, one pair of wedges for each way of widening.
+        // At the height of its outline, so the two meet in the tilted view.
         var tixin = new SceneObject(engine, "tixin_fill", root.Transform);
-        tixin.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        tixin.Transform.LocalPosition = new Vector3(0f, Tip_Range_Bullet.Tixin_Lift, 0f);
         var tixin_mask = new SceneObject(engine, "tixin_mask", tixin.Transform);
         Transform Part(string name, string picture)
         {
