@@ -158,12 +158,13 @@ public class Tip_Range_Bullet : Bullet_Base
     public override void Updata_Action()
     {
         Cur_time += Time.DeltaTime;
-        float progress = Duration > 0f ? Math.Clamp(Cur_time / Duration, 0f, 1f) : 1f;
+        bool due = SecondsTimer.Reached(Cur_time, Duration);
+        float progress = due || Duration <= 0f ? 1f : Math.Clamp(Cur_time / Duration, 0f, 1f);
         if (is_circle && Circle_fill != null) Circle_fill.LocalScale = new Vector3(progress);
         if (is_yuanzhui && yuanzhui_mask != null) yuanzhui_mask.LocalScale = new Vector3(1f, progress, 1f);
         if (is_tixin && tixin_mask != null) tixin_mask.LocalScale = new Vector3(1f, progress, 1f);
 
-        if (SecondsTimer.Reached(Cur_time, Duration) && tip_end_Action != null)
+        if (due && tip_end_Action != null)
         {
             var action = tip_end_Action;
             tip_end_Action = null;

@@ -137,7 +137,11 @@ public sealed class FormationTests : IDisposable
         var door = doors.Single(d => d.is_inite);
         Assert.True(Vector3.Distance(door.Transform.Position, run.Player.Transform.Position) <= 5f + 1e-4f, "within five units of the hero");
 
-        run.Step(89);
+        Assert.Equal(0f, door.MODEL!.LocalScale.X);
+        run.Step(12);
+        Assert.Equal(0.5f, door.MODEL.LocalScale.X, 2);
+        run.Step(77);
+        Assert.Equal(1f, door.MODEL.LocalScale.X);
         Assert.Empty(run.Spawn.Active_enemy);
         run.Step(1);
         Assert.Single(run.Spawn.Active_enemy);
