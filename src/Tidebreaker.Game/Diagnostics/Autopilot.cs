@@ -93,6 +93,7 @@ public sealed class Autopilot : Component
             float health = player.Hp_Value() > 0f ? player.Cur_Hp / player.Hp_Value() : 0f;
             any |= ScoreEnemies(spawn.Active_enemy, here, health >= Engage_Health);
             any |= ScorePickups(spawn.Active_Drop_item, here);
+            any |= ScoreWarnings(spawn.Active_Tip, pos, player.Speed_Value());
         }
 
         if (!any && spawn != null && nearestDistance2 < float.MaxValue && nearestDistance2 > 1e-6f)
@@ -195,6 +196,29 @@ public sealed class Autopilot : Component
             {
                 float c = Vector2.Dot(Directions[h], dir);
                 if (c > 0f) cost[h] -= pull * c;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// Warning shapes still filling are blows about to land: a heading that leaves him inside one when it does, or
+    /// halfway there, costs more than any crowd, so he steps out in time (by the shape's own hit test).
+    /// </summary>
+    private bool ScoreWarnings(List<Tip_Range_Bullet> tips, Vector3 pos, float speed)
+    {
+        bool any = false;
+        for (int t = 0; t < tips.Count; t++)
+        {
+            var tip = tips[t];
+            if (tip == null || !tip.is_inite || tip.Time_Left <= 0f) continue;
+            any = true;
+            float reach = speed * Math.Clamp(tip.Time_Left + 0.15f, 0.25f, 1f);
+            for (int h = 0; h < Headings; h++)
+            {
+                var step = new Vector3(Directions[h].X, 0f, Directions[h].Y);
+                if (tip.Contains(pos + step * reach)) cost[h] += 60f;
+                if (tip.Contains(pos + step * (reach * 0.5f))) cost[h] += 20f;
             }
         }
         return any;
