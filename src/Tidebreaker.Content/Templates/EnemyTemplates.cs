@@ -44,7 +44,7 @@ public static class EnemyTemplates
     public const float Turtle_Range = 4.5f, Turtle_Gap = 0.75f;
 
     /// <summary>Seconds between throws, and how long the throwing pose (the four frames of the sheet) lasts.</summary>
-    public const float Turtle_CD = 3f, Turtle_Pose = 0.8f;
+    public const float Turtle_CD = 4f, Turtle_Pose = 0.8f;
 
     /// <summary>Elites are drawn larger than the horde.</summary>
     public const float Shark_Scale = 1.15f, Octopus_Scale = 1.35f;
