@@ -50,6 +50,9 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
 
     private static readonly string[] Stage_Labels = Make_Stage_Labels();
 
+    // The log line of each dropped kind, made once: drops happen in running frames.
+    private static readonly string[] Drop_Labels = Make_Drop_Labels();
+
     // ---- design references, set on the scene ----
 
     /// <summary>Ordinary melee templates; one is picked at random per spawn.</summary>
@@ -355,6 +358,13 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         if (exp_row != null && exp_row.Other_Value_2 <= Cur_Enemy_Lv) Cur_Exp_lv = Math.Clamp(Cur_Exp_lv + 1, 0, Max_Exp_Lv);
 
         Cur_Wave_Time = 0f;
+    }
+
+    private static string[] Make_Drop_Labels()
+    {
+        var labels = new string[(int)Drop_Item_Type.聚魂匣 + 1];
+        for (int i = 0; i < labels.Length; i++) labels[i] = (Drop_Item_Type)i + "lv" + i;
+        return labels;
     }
 
     private static string[] Make_Stage_Labels()
@@ -682,8 +692,8 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
     /// <summary>An item of <paramref name="type"/> (elites, reward fish, jars, bosses).</summary>
     public void Spawn_Drop_Item(Vector3 spawn_point, Drop_Item_Type type)
     {
-        Engine.Log.Debug(type + "lv" + (int)type);
         int index = (int)type;
+        Engine.Log.Debug(index >= 0 && index < Drop_Labels.Length ? Drop_Labels[index] : type + "lv" + index);
         var template = index >= 0 && index < Drop_item_Prefab.Count ? Drop_item_Prefab[index] : null;
         if (template == null) return;
         var item = PoolManager.instatnce.spwnItem(template, template.Name, Enemy_Contain);

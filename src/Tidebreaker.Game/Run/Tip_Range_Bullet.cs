@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
@@ -62,6 +63,10 @@ public class Tip_Range_Bullet : Bullet_Base
     /// <summary>The trapezoid as drawn: near width, far width and reach.</summary>
     public float Low_Length, Up_Length, Height_Length;
 
+    // The cone's log line, kept while the opening stays the same: a boss casts the same cone again and again.
+    private float logged_angle;
+    private string? logged_line;
+
     // Reused outline points, so drawing a shape allocates nothing.
     private readonly Vector3[] points = new Vector3[Cone_Points + 1];
 
@@ -120,7 +125,12 @@ public class Tip_Range_Bullet : Bullet_Base
         points[0] = start_point + lift;
         for (int i = 0; i < 7; i++) points[i + 1] = start_point + Turn(direct * radious, half - i * gap) + lift;
         Set_Line(Cone_Points);
-        Engine.Log.Debug("gap_angle=" + gap + ",Cur_angle=" + half);
+        if (angle != logged_angle || logged_line == null)
+        {
+            logged_angle = angle;
+            logged_line = "gap_angle=" + gap.ToString(CultureInfo.InvariantCulture) + ",Cur_angle=" + half.ToString(CultureInfo.InvariantCulture);
+        }
+        Engine.Log.Debug(logged_line);
     }
 
     /// <summary>
