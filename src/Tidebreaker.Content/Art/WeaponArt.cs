@@ -17,7 +17,7 @@ internal static class WeaponArt
         c.Group = "Weapons";
         c.Picture(ArtNames.Ring, 128, 128, 128, ArtStyle.Outlined, ink => Ring(ink, 64, 64, 46));
         c.Picture(ArtNames.Sash, 128, 40, PixelsPerUnit, ArtStyle.Outlined, SashStrip, wrap: TextureWrap.Repeat);
-        c.Picture(ArtNames.SashHead, 96, 64, PixelsPerUnit, ArtStyle.Outlined, SashHead, new Vector2(0f, 0.5f));
+        c.Picture(ArtNames.SashHead, 80, 80, PixelsPerUnit, ArtStyle.Outlined, SashHead);
         c.Picture(ArtNames.Wheel, 128, 128, 128, ArtStyle.Outlined, ink => Wheel(ink, 64, 64, 34, 0f));
         c.Picture(ArtNames.Spear, 256, 64, PixelsPerUnit, ArtStyle.Outlined, ink => Spear(ink, 12, 32, 244));
         c.Picture(ArtNames.SpearShaft, 64, 24, PixelsPerUnit, ArtStyle.Outlined, ShaftStrip, wrap: TextureWrap.Repeat);
@@ -68,10 +68,16 @@ internal static class WeaponArt
 
     private static void SashHead(Ink ink)
     {
-        var tail = Shapes.Blob(0, 18, 40, 14, 70, 6, 92, 4, 74, 24, 90, 44, 62, 46, 34, 50, 0, 46);
-        ink.Part(tail, Palette.Red, Palette.RedShade, 3, 4);
-        ink.Stroke(Shapes.Curve(2, 32, 30, 30, 56, 22, 80, 12), Palette.Gold, 2.5f);
-        ink.Fill(Shapes.Poly(0, 18, 4, 18, 4, 46, 0, 46), Palette.Red);
+        // The leading knot of the ribbon: round, so it reads the same whichever way the sash is flying.
+        ink.Glow(40, 40, 36, Palette.Fade(Palette.GoldLight, 0.55f));
+        var left = Shapes.Blob(36, 44, 22, 52, 10, 66, 18, 70, 28, 62, 38, 52);
+        var right = Shapes.Blob(44, 44, 58, 52, 70, 66, 62, 70, 52, 62, 42, 52);
+        ink.Part(left, Palette.Red, Palette.RedShade, 1, 2);
+        ink.Part(right, Palette.Red, Palette.RedShade, 1, 2);
+        ink.Part(Shapes.Ring(40, 34, 20, 11), Palette.Gold, Palette.GoldShade, 1.5f, 2f);
+        ink.Part(Shapes.Circle(40, 34, 9), Palette.Red, Palette.RedShade, 1, 1);
+        ink.Fill(Shapes.Circle(40, 34, 3.5f), Palette.GoldLight);
+        ink.Shine(33, 24, 6, 2.5f, 0.8f);
     }
 
     public static void Wheel(Ink ink, float cx, float cy, float r, float spin)
