@@ -35,8 +35,11 @@ public static class FireWeaponTemplates
     /// <summary>Height of the shaft and tip above the ground: the hero's hands.</summary>
     public const float Hand_Height = 0.55f;
 
+    /// <summary>The patch picture is drawn this many times the patch's size across: its size is a radius.</summary>
+    public const float Patch_Picture_Scale = 2f;
+
     /// <summary>Width of the thrust's shaft.</summary>
-    public const float Shaft_Width = 0.16f;
+    public const float Shaft_Width = 0.22f;
 
     private static readonly Color Ember = Color.FromHex("#FFB347");
     private static readonly Color Ground_Glow = Color.FromHex("#FF6A1A").WithAlpha(0.55f);
@@ -101,20 +104,42 @@ public static class FireWeaponTemplates
         });
         var head = new SceneObject(engine, "Arrow_head", root.Transform);
         var flame = new SceneObject(engine, "Flame", head.Transform);
-        flame.Transform.LocalPosition = new Vector3(0f, Hand_Height, -0.55f);
+        flame.Transform.LocalPosition = new Vector3(0f, Hand_Height, -0.75f);
         flame.Transform.LocalRotation = Flat_Along_Forward;
-        flame.Transform.LocalScale = new Vector3(1.1f, 1.3f, 1f);
+        flame.Transform.LocalScale = new Vector3(1.5f, 1.6f, 1f);
         flame.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.SpearFlame);
-            r.Additive = true;
-            r.Color = Color.White.WithAlpha(0.9f);
+            r.Color = Color.White.WithAlpha(0.92f);
             r.SortingOrder = WeaponTemplates.Trail_Order;
+        });
+        var glow = new SceneObject(engine, "Glow", head.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, Hand_Height, 0f);
+        glow.Transform.LocalScale = new Vector3(1.2f);
+        glow.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = art.GetSprite(ArtNames.PickupGlow);
+            r.Color = Flame.WithAlpha(0.7f);
+            r.Additive = true;
+            r.SortingOrder = WeaponTemplates.Trail_Order;
+        });
+        glow.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = 0.12f;
+            t.StartWidth = 0.4f;
+            t.EndWidth = 0f;
+            t.StartColor = Flame.WithAlpha(0.8f);
+            t.EndColor = Color.FromHex("#E8401A").WithAlpha(0f);
+            t.Sprite = art.GetSprite(ArtNames.Dot);
+            t.Additive = true;
+            t.SortingOrder = WeaponTemplates.Trail_Order;
+            t.MinVertexDistance = 0.05f;
         });
         var tip = new SceneObject(engine, "Tip", head.Transform);
         // The blade's middle sits on the hit centre.
-        tip.Transform.LocalPosition = new Vector3(0f, Hand_Height, -0.35f);
+        tip.Transform.LocalPosition = new Vector3(0f, Hand_Height, -0.5f);
         tip.Transform.LocalRotation = Flat_Along_Forward;
+        tip.Transform.LocalScale = new Vector3(1.5f);
         tip.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.SpearTip);
@@ -197,7 +222,7 @@ public static class FireWeaponTemplates
         var glow = new SceneObject(engine, "Glow", modle.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         glow.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        glow.Transform.LocalScale = new Vector3(1.6f, 1.1f, 1f);
+        glow.Transform.LocalScale = new Vector3(2.8f, 2f, 1f);
         glow.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.PickupGlow);
@@ -214,6 +239,8 @@ public static class FireWeaponTemplates
         burning.SetFloat("_AniSpeed", sheet.FramesPerSecond);
         var flames = new SceneObject(engine, "Flames", modle.Transform);
         flames.Transform.LocalRotation = MathEx.Euler(PlayerTemplate.Modle_Lean, 0f, 0f);
+        // The picture is a unit across and the patch's size is its burning radius.
+        flames.Transform.LocalScale = new Vector3(Patch_Picture_Scale);
         flames.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sheet.Frame(0);

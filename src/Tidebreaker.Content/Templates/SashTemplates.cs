@@ -25,7 +25,7 @@ public static class SashTemplates
     public const int Sparks_Per_Hit = 1;
 
     private static readonly Color Silk = Color.FromHex("#FFFFFF");
-    private static readonly Color Silk_Tail = Color.FromHex("#FFD9D0").WithAlpha(0.85f);
+    private static readonly Color Silk_Tail = Color.FromHex("#FFD9D0").WithAlpha(0.7f);
     private static readonly Color Spark = Color.FromHex("#FFE08A");
 
     public static void Register(GameEngine engine)
@@ -65,7 +65,7 @@ public static class SashTemplates
         });
 
         var head = new SceneObject(engine, "head", root.Transform);
-        head.Transform.LocalScale = new Vector3(0.7f);
+        head.Transform.LocalScale = new Vector3(1.15f);
         head.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.SashHead);
