@@ -72,6 +72,8 @@ public class Fire_Arrow : Bullet_Base
     protected override void OnCreate()
     {
         if (line_rend != null) mate = line_rend.Material;
+        // Room for the crowd one tip hit may find, so a pooled thrust's list does not grow mid-run.
+        enemy_list.EnsureCapacity(32);
     }
 
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
@@ -122,7 +124,8 @@ public class Fire_Arrow : Bullet_Base
             Return_Bullet();
             return;
         }
-        if (a < 0.5f)
+        // Half time is a timer threshold like the end: summed frame times must not keep it stretching a frame too long.
+        if (!SecondsTimer.Reached(anim_time, 0.5f * attack_anim_time))
         {
             Cur_Size = 2f * a * Attack_Rage;
             if (SecondsTimer.Reached(hit_time, Hit_Gap))

@@ -39,6 +39,12 @@ public class Fire_Arrow_Bullet : Bullet_Base
     /// <summary>Monsters already hit in this life.</summary>
     public List<Enemy_Base> attack_enemy_list = new();
 
+    protected override void OnCreate()
+    {
+        enemy_list.EnsureCapacity(32);
+        attack_enemy_list.EnsureCapacity(16);
+    }
+
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
     {
         Max_attck_count = (int)Other_Value;

@@ -34,6 +34,12 @@ public class Fire_Bullet : Bullet_Base
     /// <summary>Embers per monster per burn.</summary>
     public int hit_vxf_count = 3;
 
+    protected override void OnCreate()
+    {
+        // Room for the crowd a patch may burn at once, so a pooled patch's list does not grow mid-run.
+        enemy_list.EnsureCapacity(32);
+    }
+
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
     {
         base.Inite_Bullet(speed, duration, attck_value, attck_rage, attack_size, direct, attack_count, attack_player);

@@ -90,6 +90,16 @@ public class Hun_Tian_Bullet : Bullet_Base
     // Segments of earlier lives, made once per sash and handed out again, so a reused sash allocates nothing.
     private readonly List<Node> spare_nodes = new(Node_Count);
 
+    /// <summary>Monsters one hit tick can gather from the whole ribbon before its list has to grow.</summary>
+    public const int Expected_Catch = 128;
+
+    protected override void OnCreate()
+    {
+        // The line's own material is made here, once, not on the first sash a pooled copy lets loose.
+        if (linerender != null) mate = linerender.Material;
+        enemy_list.EnsureCapacity(Expected_Catch);
+    }
+
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
     {
         for (int i = 0; i < node_list.Count; i++) spare_nodes.Add(node_list[i]);
