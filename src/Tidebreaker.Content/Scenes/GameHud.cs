@@ -35,7 +35,10 @@ internal static class GameHud
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    private static readonly Color Faint = new(1f, 0.96f, 0.86f, 0.55f);
+    private static readonly Color Faint = new(1f, 0.96f, 0.86f, 0.7f);
+
+    /// <summary>The ultimate button's picture while rage gathers.</summary>
+    private static readonly Color Uncharged = new(0.42f, 0.36f, 0.4f, 1f);
 
     public static UI_Manager Build(GameEngine engine, out Text fps, out Text enemyCount)
     {
@@ -93,8 +96,9 @@ internal static class GameHud
         var ready = UiFactory.Image(skillRoot.Transform, "Skill_Ready", Centre, Centre, Vector2.Zero, new Vector2(268f, 268f), ArtNames.SkillReady, Color.FromHex("#FFC94A"));
         ready.RaycastTarget = false;
         ready.Enabled = false;
-        var head = UiFactory.Image(skillRoot.Transform, "Skill_Head", Centre, Centre, Vector2.Zero, new Vector2(210f, 210f), ArtNames.SkillButton);
-        var rage = UiFactory.Image(head.Transform, "Skill_Fill", Centre, Centre, Vector2.Zero, new Vector2(210f, 210f), ArtNames.SkillFill);
+        // The button lies dark until the gauge sweeps its lit picture round it.
+        var head = UiFactory.Image(skillRoot.Transform, "Skill_Head", Centre, Centre, Vector2.Zero, new Vector2(210f, 210f), ArtNames.SkillButton, Uncharged);
+        var rage = UiFactory.Image(head.Transform, "Skill_Fill", Centre, Centre, Vector2.Zero, new Vector2(210f, 210f), ArtNames.SkillButton);
         rage.Type = ImageType.Filled;
         rage.FillMethod = FillMethod.Radial360;
         rage.FillOrigin = FillOrigin.Top;

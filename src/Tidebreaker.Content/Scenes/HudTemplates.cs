@@ -90,6 +90,7 @@ internal static class HudTemplates
             a.arrow = arrow.Transform;
             a.image = icon;
             a.Icon_Max_Size = 64f;
+            a.Top_Margin = 300f;   // below the level, clock, currency and weapon slots
         });
         return root;
     }

@@ -38,8 +38,11 @@ public class Tip_Arrow_Ui : Component
     /// <summary>The pickup lies strictly inside the screen horizontally, and vertically.</summary>
     public bool insert_x, insert_y;
 
-    /// <summary>Canvas pixels the shown arrow keeps from the screen's edge, so it is seen whole.</summary>
+    /// <summary>Canvas pixels the shown arrow keeps from the screen's sides and bottom, so it is seen whole.</summary>
     public float Edge_Margin = 70f;
+
+    /// <summary>Canvas pixels the shown arrow keeps from the top, below the HUD's counters.</summary>
+    public float Top_Margin = 70f;
 
     /// <summary>Largest side of the icon; a big pickup picture is scaled down to it.</summary>
     public float Icon_Max_Size = 72f;
@@ -73,6 +76,13 @@ public class Tip_Arrow_Ui : Component
 
         target_ui_point = camera.WorldToScreenPoint(target_point);
         temp_v3 = target_ui_point;
+        // Behind the camera the projection comes out mirrored; the camera looks down at the field, so such a
+        // point lies beyond the bottom edge.
+        if (temp_v3.Z < 0f)
+        {
+            temp_v3.X = screen.X - temp_v3.X;
+            temp_v3.Y = -1f;
+        }
         insert_x = false;
         insert_y = false;
         if (temp_v3.X <= 0f) temp_v3.X = 0f;
@@ -105,7 +115,7 @@ public class Tip_Arrow_Ui : Component
         var canvas = ui.CanvasSize;
         var p = new Vector2(screen_point.X, screen_point.Y) / ui.ScaleFactor;
         p.X = Math.Clamp(p.X, Edge_Margin, MathF.Max(Edge_Margin, canvas.X - Edge_Margin));
-        p.Y = Math.Clamp(p.Y, Edge_Margin, MathF.Max(Edge_Margin, canvas.Y - Edge_Margin));
+        p.Y = Math.Clamp(p.Y, Edge_Margin, MathF.Max(Edge_Margin, canvas.Y - Top_Margin));
         if (p == last_position) return;
         last_position = p;
         rect.AnchoredPosition = p;
