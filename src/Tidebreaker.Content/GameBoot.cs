@@ -16,14 +16,40 @@ public static class GameBoot
     /// <summary>The scene the bare command opens: a run, until the main menu exists.</summary>
     public static string StartScene => GameScene.Name;
 
-    /// <summary>Registers every scene and template with the engine.</summary>
-    public static void Install(GameEngine engine)
+    /// <summary>
+    /// Registers every scene and template with the engine. <paramref name="sceneBuildFailed"/>, when given, hears of a
+    /// scene whose build throws (its name and the exception, a <see cref="DesignData.DesignDataException"/> for broken
+    /// design data) before the engine logs the failure; a host stops there rather than run a scene that is not there.
+    /// </summary>
+    public static void Install(GameEngine engine, Action<string, Exception>? sceneBuildFailed = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(ShowcaseScene, Showcase.ShowcaseScene.Build);
-        GameScene.Register(engine);
+        engine.Scenes.Register(ShowcaseScene, Guarded(ShowcaseScene, Showcase.ShowcaseScene.Build, sceneBuildFailed));
+        GameScene.Register(engine, sceneBuildFailed);
         GameAudio.Prepare();
         PlayerTemplate.Register(engine);
+        EnemyTemplates.Register(engine);
+        DropTemplates.Register(engine);
+        WeaponTemplates.Register(engine);
+    }
+
+    /// <summary>A scene build that tells <paramref name="failed"/> when it throws, then lets the exception go on to the engine.</summary>
+    public static Action<GameEngine> Guarded(string name, Action<GameEngine> build, Action<string, Exception>? failed)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (failed is null) return build;
+        return engine =>
+        {
+            try
+            {
+                build(engine);
+            }
+            catch (Exception ex)
+            {
+                failed(name, ex);
+                throw;
+            }
+        };
     }
 
     /// <summary>

@@ -28,6 +28,16 @@ internal static class Program
             return ExitUsage;
         }
 
+        // Told now, not after the run whose picture or figures they were to keep.
+        foreach (var (path, what) in new[] { (options.ScreenshotFile, "screenshot"), (options.ReportFile, "report") })
+        {
+            if (path is not null && OutputFile.CheckWritable(path, what) is { } problem)
+            {
+                Console.Error.WriteLine($"Tidebreaker: {problem}");
+                return ExitFailed;
+            }
+        }
+
         // Checked before anything touches MonoGame: without a display it would open a broken window.
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -86,6 +96,16 @@ internal static class Program
                 Console.Error.WriteLine($"Tidebreaker: could not write the report '{reportPath}': {ex.Message}");
                 exitCode = ExitFailed;
             }
+        }
+        if (session?.BuildFailure is { } failure)
+        {
+            Console.Error.WriteLine(failure.Describe());
+            exitCode = ExitFailed;
+        }
+        if (session?.ScreenshotError is { } shotError)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {shotError}");
+            exitCode = ExitFailed;
         }
         return exitCode;
     }

@@ -4,4 +4,4 @@ using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
     Justification = "An archive text that does not parse is kept under a key stamped with the real UTC time so that copies from different days stay apart; the game never reads that key, so the run does not depend on it.",
-    Scope = "member", Target = "~M:Tidebreaker.Game.Data.Archidata_system.KeepUnreadable(Tidebreaker.Engine.Settings.StoredSettings,System.String,System.Exception,Tidebreaker.Engine.Diagnostics.EngineLog)")]
+    Scope = "member", Target = "~M:Tidebreaker.Game.Data.Archidata_system.FreshKey(Tidebreaker.Engine.Settings.StoredSettings)")]

@@ -9,6 +9,9 @@ internal static partial class DesignDataValidator
     /// <summary>A fresh archive starts the run with this weapon, so its row must be there.</summary>
     public const Item_Type First_Weapon = Item_Type.乾坤圈;
 
+    /// <summary>Most projectiles one trigger of a weapon makes by its own row (buffs and the talent add to it).</summary>
+    public const int Max_Item_Count = 30;
+
     private static void Items(Item_Data_Table table, RowScope file)
     {
         if (table is null || !Present(file, "Item_Data_list", table.Item_Data_list)) return;
@@ -41,7 +44,7 @@ internal static partial class DesignDataValidator
                 at.Greater(f + "Effect_Size", level.Effect_Size, 0);
                 at.AtLeast(f + "Attack_Rage", level.Attack_Rage, 0);
                 at.AtLeast(f + "Duration", level.Duration, 0);
-                at.AtLeast(f + "Item_Count", level.Item_Count, 1);
+                at.Within(f + "Item_Count", level.Item_Count, 1, Max_Item_Count);
                 at.AtLeast(f + "Other_Value", level.Other_Value, 0);
             }
         }

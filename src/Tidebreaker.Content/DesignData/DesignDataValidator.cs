@@ -29,6 +29,15 @@ internal static partial class DesignDataValidator
     /// <summary>There are nine weapon kinds to hold.</summary>
     private const int Weapon_Kinds = 9;
 
+    /// <summary>The frame budget is measured up to this many live enemies; a cap above it would let a run crawl.</summary>
+    public const int Max_Alive_Enemies = 5000;
+
+    /// <summary>Most reward fish, jars or traps on the field at once: each is a live object with its own update.</summary>
+    public const int Max_Field_Objects = 100;
+
+    /// <summary>Most extra projectiles a volley may gain from one buff or from the projectile talent.</summary>
+    public const int Max_Extra_Projectiles = 20;
+
     public static List<DesignDataProblem> Check(DesignTables tables)
     {
         ArgumentNullException.ThrowIfNull(tables);
@@ -113,12 +122,14 @@ internal static partial class DesignDataValidator
         var rows = table.Data_list;
         if (rows.Count == 0) file.Fail("Data_list", "must have at least one row");
         var firstByName = new Dictionary<string, int>(StringComparer.Ordinal);
+        var firstById = new Dictionary<int, int>();
         foreach (var (i, row) in Rows(file, rows))
         {
             string name = row.Character_name ?? "";
             var at = file.AtRow(i, name.Length == 0 ? null : name);
             UniqueName(at, "Character_name", firstByName, name, i);
             at.AtLeast("Character_ID", row.Character_ID, 0);
+            if (!firstById.TryAdd(row.Character_ID, i)) at.Fail("Character_ID", $"must be unique but repeats row {firstById[row.Character_ID]}");
 
             var levels = row.All_lv_Data;
             if (!Present(at, "All_lv_Data", levels)) continue;
@@ -146,9 +157,9 @@ internal static partial class DesignDataValidator
     private static void Spawn(Character_Spawn_Table table, RowScope file)
     {
         if (table is null) return;
-        file.AtLeast("Max_Reward_Count", table.Max_Reward_Count, 0);
-        file.AtLeast("Max_item_box_Count", table.Max_item_box_Count, 0);
-        file.AtLeast("Max_Trap_Count", table.Max_Trap_Count, 0);
+        file.Within("Max_Reward_Count", table.Max_Reward_Count, 0, Max_Field_Objects);
+        file.Within("Max_item_box_Count", table.Max_item_box_Count, 0, Max_Field_Objects);
+        file.Within("Max_Trap_Count", table.Max_Trap_Count, 0, Max_Field_Objects);
         var rows = table.Spawn_Data_dict;
         file.Count("Spawn_Data_dict", rows, Stage_Count, "one per stage 0 to 7");
         if (rows is null) return;
@@ -165,9 +176,9 @@ internal static partial class DesignDataValidator
             Rate(at, "Trap_Refesh_CD", row.Trap_Refesh_CD);
             at.AtLeast("Item_Box_CD", row.Item_Box_CD, 0);
             at.AtLeast("Drop_EXP_Percent", row.Drop_EXP_Percent, 0);
-            at.AtLeast("Max_Enemy_Count", row.Max_Enemy_Count, 0);
-            at.AtLeast("Max_Elit_Count", row.Max_Elit_Count, 0);
-            at.AtLeast("Max_Other_Count", row.Max_Other_Count, 0);
+            at.Within("Max_Enemy_Count", row.Max_Enemy_Count, 1, Max_Alive_Enemies);
+            at.Within("Max_Elit_Count", row.Max_Elit_Count, 0, Max_Alive_Enemies);
+            at.Within("Max_Other_Count", row.Max_Other_Count, 0, Max_Alive_Enemies);
         }
     }
 
@@ -278,6 +289,8 @@ internal static partial class DesignDataValidator
                 else at.AtMost(f + "Promote_value", level.Promote_value, 1, "a fraction");
                 sum += level.Promote_value;
             }
+            if (row.abilty == Ability_Type.攻击数量)
+                at.AtMost("Value_Dict (sum of Promote_value)", sum, Max_Extra_Projectiles, "extra projectiles per volley");
             if (row.abilty == Ability_Type.冷却时间)
                 at.Below("Value_Dict (sum of Promote_value)", sum, 1, "cool-downs would reach zero");
             if (row.abilty == Ability_Type.防御力 && player is not null && float.IsFinite(player.Defend))
@@ -312,7 +325,7 @@ internal static partial class DesignDataValidator
             at.AtLeast("Attack_Size_Value", row.Attack_Size_Value, -1);
             if (row.Attack_CD_Value < -1) at.AtLeast("Attack_CD_Value", row.Attack_CD_Value, -1);
             else at.Below("Attack_CD_Value", row.Attack_CD_Value, 1, "cool-downs would reach zero");
-            at.AtLeast("Attack_Count", row.Attack_Count, 0);
+            at.Within("Attack_Count", row.Attack_Count, 0, Max_Extra_Projectiles);
         }
         MissingNames(file, firstByName, Buff_Names, "the game asks for");
     }

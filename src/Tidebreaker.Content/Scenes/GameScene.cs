@@ -14,6 +14,7 @@ using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Diagnostics;
+using Tidebreaker.Game.Pickups;
 using Tidebreaker.Game.Run;
 using Tidebreaker.Game.Weapons;
 
@@ -48,10 +49,11 @@ public static class GameScene
     private static readonly Color Sea = new(0.06f, 0.22f, 0.36f, 1f);
     private static readonly Color RainDrop = new(0.75f, 0.85f, 1f, 0.55f);
 
-    public static void Register(GameEngine engine)
+    /// <param name="buildFailed">Hears of a build that throws; see <see cref="GameBoot.Install"/>.</param>
+    public static void Register(GameEngine engine, Action<string, Exception>? buildFailed = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(Name, Build);
+        engine.Scenes.Register(Name, GameBoot.Guarded(Name, Build, buildFailed));
     }
 
     public static void Build(GameEngine engine) => Build(engine, withArchive: true);
@@ -80,7 +82,7 @@ public static class GameScene
             camera.Camera_root = rig.Transform;
             camera.Map_item_Contain = decorations;
         });
-        new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn => spawn.Spawn_Table = tables.Spawn);
+        BuildSpawn(engine, tables);
         BuildAudio(engine);
         BuildInput(engine);
         // After the input, so the player's states read this frame's direction.
@@ -111,6 +113,56 @@ public static class GameScene
         });
     }
 
+    /// <summary>
+    /// The spawn director with its stage table, pickup table, melee templates, the ice, the essence orb and its
+    /// pictures; the burst slain monsters leave; and the source the pickup chime climbs on.
+    /// </summary>
+    private static void BuildSpawn(GameEngine engine, DesignTables tables)
+    {
+        var templates = engine.Templates;
+        var burst = new SceneObject(engine, "Dead_Burst").AddComponent<ParticleSystem>(p =>
+        {
+            p.MaxParticles = 800;
+            p.Looping = false;
+            p.PlayOnAwake = false;
+            p.RateOverTime = 0f;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0.2f;
+            p.StartSpeed = new FloatRange(1.5f, 3.5f);
+            p.StartLifetime = new FloatRange(0.3f, 0.5f);
+            p.StartSize = new FloatRange(0.08f, 0.16f);
+            p.SizeOverLifetimeEnd = 0.2f;
+            p.Gravity = new Vector3(0f, -6f, 0f);
+            p.Sprite = ArtLibrary.Shared.GetSprite(ArtNames.Dot);
+            p.SortingOrder = 1;
+        });
+
+        new SceneObject(engine, "Spawn_Manager").AddComponent<Spawn_Manager>(spawn =>
+        {
+            spawn.Spawn_Table = tables.Spawn;
+            spawn.Drop_Item_Tabel = tables.Drops;
+            spawn.boss_data_tablel = tables.Bosses;
+            foreach (var name in EnemyTemplates.Melee) spawn.fight_prefab_list.Add(templates.Prefab<Enemy_Fight>(name));
+            spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
+            spawn.Drop_item_Prefab.Add(templates.Prefab<Drop_Exp>(DropTemplates.Essence));
+            spawn.Exp_Icon_list = DropTemplates.Essence_Icons();
+            spawn.Dead_Burst = burst;
+        });
+
+        var chime = new SceneObject(engine, "Collect_Chime");
+        var source = chime.AddComponent<AudioSource>();
+        chime.AddComponent<Collect_Chime>(c => c.source = source);
+    }
+
+    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
+    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
+    {
+        var art = ArtLibrary.Shared;
+        foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
+        run.Item_Table = items;
+        foreach (var name in WeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+    }
+
     /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>
     private static List<Buff_Base> BuildBuffs(GameEngine engine)
     {
@@ -121,14 +173,6 @@ public static class GameScene
             b.Stong_mate = new Material("hero_stone");
         });
         return new List<Buff_Base> { curse, stone };
-    }
-
-    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
-    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
-    {
-        var art = ArtLibrary.Shared;
-        foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
-        run.Item_Table = items;
     }
 
     private static void BuildCamera(SceneObject rig)

@@ -47,11 +47,11 @@ internal static class RunReport
         if (spawn != null)
         {
             w.WriteNumber("enemies_alive", spawn.Active_enemy.Count);
-            if (tally is { Seen: true })
-            {
-                w.WriteNumber("enemies_alive_max", Math.Max(tally.EnemiesAliveMax, spawn.Active_enemy.Count));
-                w.WriteNumber("projectiles_alive_max", tally.ProjectilesAliveMax);
-            }
+            // The director keeps its own peak; the host's tally, when it kept one, also saw the frames in between.
+            int peak = spawn.Enemy_Count_Max;
+            if (tally is { Seen: true }) peak = Math.Max(peak, tally.EnemiesAliveMax);
+            w.WriteNumber("enemies_alive_max", Math.Max(peak, spawn.Active_enemy.Count));
+            if (tally is { Seen: true }) w.WriteNumber("projectiles_alive_max", tally.ProjectilesAliveMax);
             // The director's run clock: unpaused seconds, standing still once the hero is dead.
             w.WriteNumber("game_time_alive", Math.Round(spawn.Cur_time, 3));
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
+using Tidebreaker.Game.Framework;
 
 namespace Tidebreaker.Content.Showcase;
 
@@ -19,13 +20,18 @@ public sealed class ShowcaseDirector : Component
     public Text? EffectLabel;
     public Slider? Volume;
 
+    /// <summary>Seconds the hero keeps casting after the button.</summary>
+    public const float Celebrate_Seconds = 1.2f;
+
     private int labelFor = -1;
-    private float celebrateUntil;
+    private bool celebrating;
+    private double celebrateFrom;
 
     /// <summary>The button's answer: the hero casts and a burst of sparks goes up.</summary>
     public void Celebrate()
     {
-        celebrateUntil = Time.Time + 1.2f;
+        celebrating = true;
+        celebrateFrom = Time.TimeAsDouble;
         Hero?.CrossFade("Player_skill", 0.15f);
         Sparks?.Emit(80);
     }
@@ -41,9 +47,9 @@ public sealed class ShowcaseDirector : Component
             root.Position = heroPos;
             var renderer = Hero.GetComponent<SpriteRenderer>();
             if (renderer is not null) renderer.FlipX = heroPos.X < before.X;
-            if (celebrateUntil > 0f && t > celebrateUntil)
+            if (celebrating && SecondsTimer.Reached((float)(Time.TimeAsDouble - celebrateFrom), Celebrate_Seconds))
             {
-                celebrateUntil = 0f;
+                celebrating = false;
                 Hero.CrossFade("行走", 0.15f);
             }
         }

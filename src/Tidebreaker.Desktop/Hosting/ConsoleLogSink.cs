@@ -16,8 +16,16 @@ internal sealed class ConsoleLogSink
 
     public void Attach(EngineLog log) => log.Written += OnWritten;
 
+    /// <summary>Leaves out the next error line: the host reports that failure itself, once and in its own words.</summary>
+    public bool SkipNextError { get; set; }
+
     private void OnWritten(LogEntry entry)
     {
+        if (entry.Level == LogLevel.Error && SkipNextError)
+        {
+            SkipNextError = false;
+            return;
+        }
         if (entry.Level < minimum) return;
         output.WriteLine($"[{LevelName(entry.Level)}] frame {entry.Frame}: {entry.Message}");
         if (entry.Level == LogLevel.Error && entry.Detail is not null) output.WriteLine(entry.Detail);

@@ -17,8 +17,11 @@ internal sealed class HostSession
         Options = options;
         Seed = options.Seed ?? Random.Shared.Next();
         Engine = new GameEngine(new EngineOptions { Seed = Seed, Autoplay = options.Autoplay, WallClockStart = options.WallClockStart ?? DateTimeOffset.Now });
-        new ConsoleLogSink(log, options.Verbose).Attach(Engine.Log);
+        console = new ConsoleLogSink(log, options.Verbose);
+        console.Attach(Engine.Log);
     }
+
+    private readonly ConsoleLogSink console;
 
     public GameEngine Engine { get; }
     public HostOptions Options { get; }
@@ -38,7 +41,7 @@ internal sealed class HostSession
     /// </summary>
     public string? Start()
     {
-        GameBoot.Install(Engine);
+        GameBoot.Install(Engine, SceneBuildFailed);
 
         string scene = Options.Scene ?? GameBoot.StartScene;
         if (!Engine.Scenes.HasScene(scene))
@@ -58,4 +61,18 @@ internal sealed class HostSession
 
     /// <summary>Whether the run has done the frames the command line asked for.</summary>
     public bool FramesDone => Options.Frames is { } limit && Stats.Frames >= limit;
+
+    /// <summary>The first scene that could not be built; the run stops at the end of that frame and the game fails.</summary>
+    public SceneBuildFailure? BuildFailure { get; private set; }
+
+    /// <summary>Set when the screenshot asked for could not be saved at the end; the game then fails.</summary>
+    public string? ScreenshotError { get; set; }
+
+    /// <summary>Runs just before the engine logs the failed build, which the host then reports itself.</summary>
+    internal void SceneBuildFailed(string scene, Exception error)
+    {
+        BuildFailure ??= new SceneBuildFailure(scene, error);
+        StopRequested = true;
+        console.SkipNextError = true;
+    }
 }

@@ -73,8 +73,9 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (session.StopRequested) Exit();
-        if (finishing || session.StopRequested)
+        // An orderly stop (Ctrl+C, SIGTERM) ends as a finished run does: the last frame is drawn and saved, then the window goes.
+        if (session.StopRequested) finishing = true;
+        if (finishing)
         {
             base.Update(gameTime);
             return;
@@ -124,7 +125,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         if (finishing && !exiting)
         {
             exiting = true;
-            if (session.Options.ScreenshotFile is { } path) ScreenshotWriter.Save(GraphicsDevice, path);
+            SaveScreenshot();
             Exit();
         }
         base.Draw(gameTime);
@@ -190,6 +191,34 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         finally
         {
             applyingSize = false;
+        }
+    }
+
+    /// <summary>Closing the window ends the run too; the screenshot is then of the frame on screen, drawn once more.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!exiting && drawer is not null && session.Options.ScreenshotFile is not null)
+        {
+            exiting = true;
+            var pp = GraphicsDevice.PresentationParameters;
+            var list = pattern is not null ? pattern.Build(session.Engine.Clock.UnscaledTimeAsDouble, session.Engine) : session.Engine.Render();
+            drawer.Draw(list, GameArea.Fit(pp.BackBufferWidth, pp.BackBufferHeight), pp.BackBufferWidth, pp.BackBufferHeight);
+            SaveScreenshot();
+        }
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Saves the back buffer if a screenshot was asked for; a file that cannot be written fails the run in one line.</summary>
+    private void SaveScreenshot()
+    {
+        if (session.Options.ScreenshotFile is not { } path) return;
+        try
+        {
+            ScreenshotWriter.Save(GraphicsDevice, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            session.ScreenshotError = $"could not write the screenshot '{path}': {ex.Message}";
         }
     }
 

@@ -7,6 +7,8 @@ internal static class WindowRunner
 {
     public static void Run(HostSession session)
     {
+        // Stopped before it began (the start scene could not be built): no window for nothing.
+        if (session.StopRequested) return;
         using var game = new TidebreakerGame(session);
         game.Run();
     }

@@ -5,9 +5,11 @@ namespace Tidebreaker.Engine.Settings;
 
 /// <summary>
 /// The settings file: a small JSON document,
-/// <c>{"version": 1, "values": {"key": {"type": "int", "value": 3}, ...}}</c>, with types "string", "int" and
+/// <c>{"version": 1, "seq": 12, "values": {"key": {"type": "int", "value": 3}, ...}}</c>, with types "string", "int" and
 /// "float". Floats are written in their shortest exact form; NaN and the infinities, which JSON numbers cannot
 /// hold, as the strings "NaN", "Infinity" and "-Infinity".
+/// <para>"seq" grows by one with every document written, so that of the file, its temp file and its backup the
+/// newest can be told by content alone; files written before it existed have none and count as 0.</para>
 /// </summary>
 internal static class SettingsFileFormat
 {
@@ -21,7 +23,7 @@ internal static class SettingsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Write(Dictionary<string, StoredValue> values)
+    public static byte[] Write(Dictionary<string, StoredValue> values, long seq)
     {
         var keys = new string[values.Count];
         values.Keys.CopyTo(keys, 0);
@@ -32,6 +34,7 @@ internal static class SettingsFileFormat
         {
             w.WriteStartObject();
             w.WriteNumber("version", Version);
+            w.WriteNumber("seq", seq);
             w.WriteStartObject("values");
             foreach (var key in keys)
             {
@@ -62,10 +65,11 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; on failure says why and leaves <paramref name="into"/> partly filled.</summary>
-    public static bool TryRead(byte[] bytes, Dictionary<string, StoredValue> into, out string problem)
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> into, out long seq, out string problem)
     {
-        ReadOnlyMemory<byte> text = bytes;
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
+        seq = 0;
+        var text = bytes;
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -75,6 +79,9 @@ internal static class SettingsFileFormat
                 return Fail("no version number", out problem);
             if (!version.TryGetInt32(out int v) || v != Version)
                 return Fail($"version {version.GetRawText()} is not one this build reads", out problem);
+            if (root.TryGetProperty("seq", out var sequence)
+                && (sequence.ValueKind != JsonValueKind.Number || !sequence.TryGetInt64(out seq) || seq < 0))
+                return Fail($"the sequence number {sequence.GetRawText()} is not a whole number from 0 up", out problem);
             if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
                 return Fail("no \"values\" object", out problem);
 
@@ -90,6 +97,11 @@ internal static class SettingsFileFormat
         catch (JsonException ex)
         {
             return Fail(ex.Message, out problem);
+        }
+        catch (InvalidOperationException)
+        {
+            // What GetString throws for an escaped lone surrogate ("\ud800"), which no .NET string read from JSON may hold.
+            return Fail("a key or a text holds half of a UTF-16 surrogate pair", out problem);
         }
     }
 

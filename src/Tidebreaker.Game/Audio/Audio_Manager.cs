@@ -49,20 +49,23 @@ public class Audio_Manager : SigleManger_Mono<Audio_Manager>
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        if (Cur_Audio_time > 0f) Cur_Audio_time -= dt;
+        if (!Run_Out(Cur_Audio_time)) Cur_Audio_time -= dt;
         Update_Bgm_Time(dt);
     }
 
     private void Update_Bgm_Time(float dt)
     {
-        if (cur_time > 0f) cur_time -= dt;
-        if (cur_time > 0f) return;
+        if (!Run_Out(cur_time)) cur_time -= dt;
+        if (!Run_Out(cur_time)) return;
         if (Cur_Bgm is null || Bgm_Audio_source == null) return;
         Bgm_Audio_source.Stop();
         Bgm_Audio_source.Clip = Cur_Bgm;
         Bgm_Audio_source.Play();
         cur_time = bgm_lenth;
     }
+
+    /// <summary>A countdown has run out once no more time is needed, by the same tolerance as every seconds timer.</summary>
+    private static bool Run_Out(float remaining) => SecondsTimer.Reached(0f, remaining);
 
     public void Play_vxf_audio(Audio_Type type, string audio_name)
     {
@@ -73,7 +76,7 @@ public class Audio_Manager : SigleManger_Mono<Audio_Manager>
     /// <summary>Rate-limited effect, for sounds that many enemies trigger in the same moment.</summary>
     public void Play_single_audio(Audio_Type type, string audio_name)
     {
-        if (Cur_Audio_time > 0f) return;
+        if (!Run_Out(Cur_Audio_time)) return;
         Cur_Audio_time = Audio_CD;
         Play_vxf_audio(type, audio_name);
     }

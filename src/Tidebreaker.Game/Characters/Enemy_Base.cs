@@ -216,7 +216,7 @@ public abstract class Enemy_Base : Character_Base, IRect
     public virtual void Update_action(float detime)
     {
         if (is_Sky) return;
-        if (Attack_Gap > 0f) Attack_Gap -= detime;
+        if (!Ran_Out(Attack_Gap)) Attack_Gap -= detime;
 
         if (Cur_With_time > 0f)
         {
@@ -466,7 +466,7 @@ public abstract class Enemy_Base : Character_Base, IRect
     }
 
     /// <summary>A count-down of seconds has run out, within the tolerance of summed frame times.</summary>
-    private static bool Ran_Out(float seconds_left) => SecondsTimer.Reached(0f, seconds_left);
+    protected static bool Ran_Out(float seconds_left) => SecondsTimer.Reached(0f, seconds_left);
 
     private static void Play_Minion_Sound(string name)
     {

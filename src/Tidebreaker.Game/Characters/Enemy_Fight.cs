@@ -42,7 +42,7 @@ public class Enemy_Fight : Enemy_Base
 
     public override void On_Attack()
     {
-        if (Attack_Gap > 0f) return;
+        if (!Ran_Out(Attack_Gap)) return;
         Attack_Gap = Attack_Gap_Time;
         var run = Game_Manager.Instance;
         if (run != null && run.Player != null)

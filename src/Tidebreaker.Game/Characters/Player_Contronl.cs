@@ -601,7 +601,7 @@ public class Player_Contronl : Character_Base
         }
         float countdown = Dead_Duration;
         var wait = new WaitForSeconds(Time.DeltaTime);
-        while (countdown > 0f)
+        while (!Over(countdown))
         {
             if (daed_Mate is not null) daed_Mate.SetFloat("_EdgeSpeed", countdown / Dead_Duration);
             countdown -= Time.DeltaTime;

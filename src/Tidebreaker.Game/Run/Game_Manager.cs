@@ -218,14 +218,14 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
 
         // Scaled time, so a paused run gathers no rage; the overshoot is dropped.
         Cur_Angrue_Time += dt;
-        if (Cur_Angrue_Time >= 1f)
+        if (SecondsTimer.Reached(Cur_Angrue_Time, 1f))
         {
             Cur_Angrue_Time = 0f;
             Update_Angure(Recover_Angrue_Value);
         }
 
         float now = Time.Time;
-        if (now > last_update + update_gap)
+        if (SecondsTimer.Reached(now - last_update, update_gap))
         {
             last_update = now;
             if (fps_text != null) fps_text.Value = Fps_Label(dt);
@@ -379,14 +379,15 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
     public IEnumerator Start_rain()
     {
         on_rain = true;
-        float countdown = 1f;
+        // Counted up rather than down so the second ends by the one timer rule.
+        float counted = 0f;
         var colour = Color.White;
-        while (countdown > 0f && on_rain)
+        while (!SecondsTimer.Reached(counted, 1f) && on_rain)
         {
             float dt = Time.DeltaTime;
             colour = new Color(colour.R - dt * 0.3f, colour.G - dt * 0.3f, colour.B - dt * 0.3f, 1f);
             if (Direct_light != null) Direct_light.Color = colour;
-            countdown -= dt;
+            counted += dt;
             if (rain_wait is null || rain_wait.Seconds != dt) rain_wait = new WaitForSeconds(dt);
             yield return rain_wait;
         }

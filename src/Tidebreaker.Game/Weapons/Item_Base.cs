@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Framework;
@@ -56,7 +58,8 @@ public class Item_Base : Component
         Owner = run != null ? run.Player : null;
         var data = Find_Item_Data();
         Data = data?.Get_Lv_Data(0);
-        if (Data == null) Engine.Log.Error("no item data for " + type);
+        // Kinds still without a weapon of their own come as bare stand-ins; they stay idle.
+        if (Data == null) Engine.Log.Warning("no item data for " + type);
         Cur_Lv = 0;
         Cur_attack_time = 0f;
         Inite_Action();
@@ -96,14 +99,27 @@ public class Item_Base : Component
 
     /// <summary>
     /// The cool-down clock: adds the (scaled) frame time and reports whether the cool-down was reached, resetting
-    /// the clock to 0 if so (the overshoot is dropped). A paused run does not advance it.
+    /// the clock to 0 if so (the overshoot is dropped). A paused run does not advance it. A weapon without its row
+    /// never fires.
     /// </summary>
     protected bool Tick_Cool_Down()
     {
+        if (Data == null) return false;
         Cur_attack_time += Time.DeltaTime;
         if (!SecondsTimer.Reached(Cur_attack_time, Attack_CD_Value())) return false;
         Cur_attack_time = 0f;
         return true;
+    }
+
+    /// <summary>
+    /// <paramref name="direct"/> turned about the up axis by <paramref name="degrees"/>: a positive angle carries +Z
+    /// towards +X, so (1, 0, 0) turned by θ is (cos θ, 0, −sin θ).
+    /// </summary>
+    public static Vector3 Turn_Direct(Vector3 direct, float degrees)
+    {
+        float rad = degrees * MathEx.Deg2Rad;
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        return new Vector3(direct.X * c + direct.Z * s, direct.Y, -direct.X * s + direct.Z * c);
     }
 
     private Buff_Data Buffs()

@@ -44,7 +44,7 @@ public class DeterminismTests
     private static void SaveArchive(string settingsPath)
     {
         var settings = StoredSettings.Open(settingsPath, null);
-        Archidata_system.Save(settings, "AchiveData", new AchiveData { Orinal_Type = Item_Type.火尖枪, Coin_Count = 30 });
+        Archidata_system.Save(settings, "AchiveData", new AchiveData { Orinal_Type = Item_Type.震天弓, Coin_Count = 30 });
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class DeterminismTests
         AssertRan(replayed, dir.File("replayed.json"), Frames);
         AssertSameRun(dir.File("recorded.json"), dir.File("replayed.json"));
         var weapon = RunPart(dir.File("replayed.json"))["player"]!["weapons"]![0]!["type"]!.GetValue<string>();
-        Assert.True(weapon == "火尖枪", $"the replay should start with the recorded archive's weapon, started with {weapon}");
+        Assert.True(weapon == "震天弓", $"the replay should start with the recorded archive's weapon, started with {weapon}");
         Assert.Equal(5, (int)RunPart(dir.File("replayed.json"))["seed"]!);
         Assert.Equal(settingsAfterRun, File.ReadAllBytes(dir.File("s.json")));
     }

@@ -46,6 +46,28 @@ internal static class GameProcess
             new Dictionary<string, string?> { ["RESIZE_W"] = width.ToString(), ["RESIZE_H"] = height.ToString() });
     }
 
+    /// <summary>
+    /// Runs the game in a fresh Xvfb as a job of its own (so it takes Ctrl+C as a terminal would give it) and, once its
+    /// window is up, runs <paramref name="thenScript"/> (bash; the game's process id in $game, the window id in $win);
+    /// then waits for the game, whose exit code is the run's.
+    /// </summary>
+    public static GameRun RunWhileWindowed(IEnumerable<string> gameArgs, string thenScript)
+    {
+        string script =
+            """
+            set -m
+            "$0" "$@" &
+            game=$!
+            win=$(xdotool search --sync --name '^Tidebreaker$' | head -n 1)
+            """ + "\n" + thenScript + "\n" +
+            """
+            wait "$game"
+            """;
+        var args = new List<string> { "-c", script, Dotnet, GameDll };
+        args.AddRange(gameArgs);
+        return Start("/bin/bash", args, xvfbScreen: "1280x720x24", DefaultTimeout, null);
+    }
+
     public static GameRun Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null, string? screen = null,
         IDictionary<string, string?>? environment = null, bool window = false)
     {

@@ -37,6 +37,34 @@ public class HeadlessSmokeTests
         Assert.Contains("--help", run.Stderr, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--screenshot", "screenshot")]
+    [InlineData("--report", "report")]
+    public void An_output_file_that_cannot_be_written_is_refused_in_one_line_before_anything_runs(string option, string what)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("plain-file"), "not a folder");
+        string path = Path.Combine(dir.File("plain-file"), "out");
+        // No display either: the path is told first, so no window would have opened.
+        var run = GameProcess.Run(["--frames", "5", option, path, "--settings", dir.File("s.json")],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"Tidebreaker: cannot write the {what} '{path}': '{dir.File("plain-file")}' is a file, not a folder", line.TrimEnd('\r'));
+        Assert.False(File.Exists(dir.File("s.json")), "nothing ran, so no settings were written");
+    }
+
+    [Fact]
+    public void A_report_into_a_folder_not_made_yet_passes_the_check_and_is_written()
+    {
+        using var dir = new TempDir();
+        var run = GameProcess.Run(["--headless", "--frames", "2", "--report", dir.File(Path.Combine("deeper", "r.json")), "--settings", dir.File("s.json")]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(dir.File(Path.Combine("deeper", "r.json"))), "the report is written into the folder made for it");
+    }
+
     [Fact]
     public void Unknown_scene_exits_2_and_lists_the_scenes()
     {

@@ -58,7 +58,7 @@ public class WindowSmokeTests
         using var doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("r.json")));
         Assert.Equal("Game", doc.RootElement.GetProperty("scene").GetString());
         Assert.True(doc.RootElement.GetProperty("errors").GetProperty("count").GetInt32() == 0, run.ToString());
-        Assert.Equal(1f, doc.RootElement.GetProperty("rage").GetSingle());   // one passive tick by frame 120
+        Assert.Equal(2f, doc.RootElement.GetProperty("rage").GetSingle());   // passive ticks on frames 60 and 120
         Assert.Equal(1, doc.RootElement.GetProperty("player").GetProperty("level").GetInt32());
     }
 
@@ -202,20 +202,44 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void A_failure_in_the_window_exits_1_and_still_writes_the_report()
+    public void A_screenshot_that_cannot_be_saved_at_the_end_fails_in_one_line_and_the_report_is_still_written()
     {
         RequireWindow();
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so the run cannot be waited for here");
         using var dir = new TempDir();
-        File.WriteAllText(dir.File("plain-file"), "not a folder");
-        // The screenshot's folder would have to be made inside a plain file: saving it throws.
-        var run = GameProcess.Run(["--frames", "10", "--screenshot", Path.Combine(dir.File("plain-file"), "s.png"), "--report", dir.File("r.json"), "--settings", dir.File("s.json")], window: true);
+        string shots = dir.File("shots");
+        // Writable when the run starts; once the window is up a plain file takes the folder's place.
+        var run = GameProcess.RunWhileWindowed(
+            ["--frames", "240", "--screenshot", Path.Combine(shots, "s.png"), "--report", dir.File("r.json"), "--settings", dir.File("s.json")],
+            $"rm -rf '{shots}'; echo 'not a folder' > '{shots}'");
 
         Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("unhandled exception", run.Stderr, StringComparison.Ordinal);
+        Assert.Contains($"Tidebreaker: could not write the screenshot '{Path.Combine(shots, "s.png")}'", run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("unhandled exception", run.Stderr, StringComparison.Ordinal);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("r.json")));
-        var errors = doc.RootElement.GetProperty("errors");
-        Assert.True(errors.GetProperty("count").GetInt32() >= 1, "the crash counts as an error");
-        Assert.Contains(errors.GetProperty("first").EnumerateArray(), e => e.GetString()!.Contains("unhandled exception", StringComparison.Ordinal));
+        Assert.Equal(240, doc.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void An_orderly_stop_by_signal_still_writes_the_screenshot_and_the_report(string signal)
+    {
+        RequireWindow();
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so the window cannot be waited for here");
+        using var dir = new TempDir();
+        var run = GameProcess.RunWhileWindowed(
+            ["--scene", "Game", "--screenshot", dir.File("s.png"), "--report", dir.File("r.json"), "--settings", dir.File("s.json")],
+            $"sleep 1.5; kill -{signal} \"$game\"");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(dir.File("s.png")), "no screenshot after SIG" + signal + "\n" + run);
+        var shot = Screenshot.Load(dir.File("s.png"));
+        Assert.True(shot.DistinctColours() > 16, $"the picture saved at the stop is nearly blank: {shot.DistinctColours()} colours");
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("r.json")));
+        Assert.True(doc.RootElement.GetProperty("frames").GetInt32() > 0, "the report counts the frames run before the stop");
+        Assert.Equal("Game", doc.RootElement.GetProperty("scene").GetString());
     }
 
     private static bool Near((int R, int G, int B) c, (int R, int G, int B) want, int tolerance) =>

@@ -11,8 +11,9 @@ namespace Tidebreaker.Desktop.Tests.Unit;
 
 /// <summary>
 /// The run's report fields from the real "Game" scene, started the way the host starts it. The scene's managers
-/// are process-wide singletons, so every test that loads it in this process lives in this one class.
+/// are process-wide singletons, so the tests that load scenes in this process share one serial collection.
 /// </summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class GameSceneReportTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tidebreaker-report-" + Guid.NewGuid().ToString("N"));

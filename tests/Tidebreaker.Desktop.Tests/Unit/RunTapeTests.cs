@@ -5,6 +5,7 @@ using Tidebreaker.Desktop.Tests.Smoke;
 
 namespace Tidebreaker.Desktop.Tests.Unit;
 
+[Collection(InProcessGameCollection.Name)]
 public class RunTapeTests
 {
     [Theory]

@@ -76,6 +76,16 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Half_a_surrogate_pair_is_saved_as_a_replacement_character_so_the_file_stays_readable()
+    {
+        Open().SetString("name\ud800", "a\udc00b");
+
+        var again = Open();
+        Assert.Equal("a\ufffdb", again.GetString("name\ufffd"));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void A_value_read_as_another_type_gives_the_default()
     {
         var s = Open();
@@ -118,8 +128,11 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(0, Open().Count);
     }
 
+    // This test used to expect the old value back and the temp file deleted. But the temp file of a save cut
+    // after its sync is a whole, newer document: throwing it away lost the save in flight, and when the cut came
+    // during a recovery it lost the recovered values too. The next open now finishes such a save.
     [Fact]
-    public void A_write_cut_between_temp_file_and_rename_keeps_the_old_value()
+    public void A_write_cut_between_temp_file_and_rename_is_finished_at_the_next_open()
     {
         var s = Open();
         s.SetInt("Coin", 5);
@@ -129,8 +142,22 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.True(File.Exists(path + ".tmp"), "the cut write should have left its temp file, as a crash would");
 
         var reopened = Open();
-        Assert.Equal(5, reopened.GetInt("Coin"));
-        Assert.False(File.Exists(path + ".tmp"), "the leftover temp file was not removed");
+        Assert.Equal(9, reopened.GetInt("Coin"));
+        Assert.False(File.Exists(path + ".tmp"), "the finished temp file is still there");
+        Assert.Equal(5, SettingsFiles.CoinIn(path + ".bak"));
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Message.Contains(".tmp"));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_torn_temp_file_is_removed_and_the_file_kept()
+    {
+        var s = Open();
+        s.SetInt("Coin", 5);
+        File.WriteAllText(path + ".tmp", "{\"version\":1,\"seq\":2,\"val");
+
+        Assert.Equal(5, Open().GetInt("Coin"));
+        Assert.False(File.Exists(path + ".tmp"), "the torn temp file was not removed");
         Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Message.Contains(".tmp"));
         Assert.Equal(0, log.ErrorCount);
     }
@@ -156,6 +183,10 @@ public sealed class StoredSettingsTests : IDisposable
         "{\"version\":1,\"values\":{\"Coin\":{\"type\":\"int\",\"value\":\"many\"}}}",
         "{\"version\":1,\"values\":{\"Coin\":{\"type\":\"int\",\"value\":1.5}}}",
         "{\"version\":1,\"values\":{\"Coin\":{\"type\":\"bool\",\"value\":true}}}",
+        "{\"version\":1,\"values\":{\"\\ud800\":{\"type\":\"int\",\"value\":1}}}",
+        "{\"version\":1,\"values\":{\"Coin\":{\"type\":\"string\",\"value\":\"a\\udc00\"}}}",
+        "{\"version\":1,\"seq\":\"seven\",\"values\":{}}",
+        "{\"version\":1,\"seq\":-1,\"values\":{}}",
     };
 
     [Theory]

@@ -109,4 +109,41 @@ public sealed class ArchiveManagerTests : IDisposable
         Assert.Equal(0, m.Get_Coin_Count());
         Assert.Equal(1, engine.Log.ErrorCount);
     }
+
+    [Fact]
+    public void An_archive_stored_as_a_number_is_kept_and_reported_before_a_fresh_one_is_written()
+    {
+        var store = StoredSettings.Open(path, new EngineLog());
+        store.SetInt("DATA", 40);
+        var (engine, m) = Start();
+        Assert.Equal(1, engine.Log.ErrorCount);
+        Assert.Contains(Archidata_system.CorruptKeyPrefix, engine.Log.FirstErrors[0]);
+        var reopened = StoredSettings.Open(path, new EngineLog());
+        Assert.Equal(40, reopened.GetInt(Archidata_system.CorruptKeyPrefix + "last", -1));
+        Assert.Equal(AchiveDataJson.Write(new AchiveData()), reopened.GetString("DATA"));
+        Assert.Equal(0, m.Get_Coin_Count());
+    }
+
+    [Fact]
+    public void An_out_of_range_volume_warns_once_keeps_the_other_members_and_is_saved_repaired()
+    {
+        var store = StoredSettings.Open(path, new EngineLog());
+        store.SetString("DATA", "{\"Bgm_Volume\":1e999,\"Sxf_Volume\":0.5,\"Coin_Count\":120,\"Orinal_Type\":1003,\"Promote_list\":[{\"type\":2,\"lv\":3,\"Value\":0.3}],\"is_dianzhang\":false}");
+        var warnings = new List<string>();
+        var (engine, m) = Start();
+        engine.Log.Written += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
+        Assert.StartsWith("{\"Bgm_Volume\":1.0,\"Sxf_Volume\":0.5,\"Coin_Count\":120,", engine.Settings!.GetString("DATA"));   // saved in range at start
+
+        Assert.Equal(1f, m.Get_Bgm_Volume());
+        Assert.Equal(0.5f, m.Get_Sxf_Volume());
+        Assert.Equal(120, m.Get_Coin_Count());
+        Assert.Equal(Item_Type.风火轮, m.Get_Orignl_Item());
+        Assert.Equal(3, m.Get_Promote(Ability_Type.生命值));
+        Assert.Equal(1, engine.Log.WarningCount);
+        Assert.Empty(warnings);   // the one warning came at start, not again on every read
+        Assert.Equal(0, engine.Log.ErrorCount);
+
+        m.Set_Coin_Count(121);
+        Assert.StartsWith("{\"Bgm_Volume\":1.0,\"Sxf_Volume\":0.5,\"Coin_Count\":121,\"Orinal_Type\":1003,", engine.Settings!.GetString("DATA"));
+    }
 }

@@ -81,6 +81,44 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(hit, manager.temp_clip);
     }
 
+    /// <summary>The rate limit is 0.1 s: a call once that much frame time has passed plays, one a frame earlier does not.</summary>
+    [Theory]
+    [InlineData(1f / 60f, 6)]
+    [InlineData(1f / 30f, 3)]
+    [InlineData(1f / 50f, 5)]
+    [InlineData(1f / 120f, 12)]
+    [InlineData(1f / 144f, 15)]
+    public void A_rate_limited_call_plays_again_on_the_frame_its_cool_down_has_passed(float dt, int frames)
+    {
+        Build(withArchive: false);
+        int before = engine.Audio.PlayedCount;
+        manager.Play_single_audio(Audio_Type.小怪, "打击");
+        for (int i = 0; i < frames - 1; i++) engine.Step(dt);
+        manager.Play_single_audio(Audio_Type.小怪, "打击");
+        Assert.True(engine.Audio.PlayedCount == before + 1, $"a call {frames - 1} frames of {dt} s later is still inside the cool-down");
+
+        engine.Step(dt);
+        manager.Play_single_audio(Audio_Type.小怪, "打击");
+        Assert.True(engine.Audio.PlayedCount == before + 2, $"a call {frames} frames of {dt} s later plays");
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60)]
+    [InlineData(1f / 30f, 30)]
+    [InlineData(1f / 144f, 144)]
+    [InlineData(0.1f, 10)]
+    public void Music_restarts_on_the_frame_its_length_has_passed(float dt, int frames)
+    {
+        Build(withArchive: false);
+        manager.inite_Bgm(music);
+        int started = engine.Audio.PlayedCount;
+        for (int i = 0; i < frames - 1; i++) engine.Step(dt);
+        Assert.True(engine.Audio.PlayedCount == started, $"no restart before {frames} frames of {dt} s");
+
+        engine.Step(dt);
+        Assert.True(engine.Audio.PlayedCount == started + 1, $"the 1 s clip restarts after {frames} frames of {dt} s");
+    }
+
     [Fact]
     public void Music_starts_with_the_scene_and_restarts_after_its_length_of_unpaused_game_time()
     {

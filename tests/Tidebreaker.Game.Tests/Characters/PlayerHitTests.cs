@@ -122,6 +122,18 @@ public sealed class PlayerHitTests : IDisposable
     }
 
     [Fact]
+    public void The_game_over_panel_opens_on_the_frame_the_three_seconds_of_dissolving_have_passed()
+    {
+        Player.Cur_Hp = 5f;
+        Hit(10f);
+
+        hero.Step(179);
+        Assert.False(hero.Game.Hud.On_Open_panel, "179 frames are short of three seconds");
+        hero.Step();
+        Assert.True(hero.Game.Hud.On_Open_panel, "the panel opens once three seconds have passed, not a frame later");
+    }
+
+    [Fact]
     public void The_killing_hit_plays_the_death_dissolves_the_body_for_three_seconds_and_then_opens_the_game_over_panel()
     {
         Player.Cur_Hp = 5f;

@@ -131,6 +131,27 @@ public sealed class PlayerWorldTests : IDisposable
         Assert.True(hero.Game.Run.Angre_Value >= rage + Player.Angure_Value, "a hit gives rage");
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 12)]
+    [InlineData(1f / 30f, 6)]
+    [InlineData(1f / 50f, 10)]
+    public void A_minion_may_strike_again_on_the_frame_its_cool_down_has_passed(float dt, int frames)
+    {
+        var obj = new SceneObject(hero.Engine, "Shrimp");
+        obj.Transform.Position = new Vector3(3f, 0f, 0f);
+        var shrimp = obj.AddComponent<Enemy_Fight>();
+        shrimp.inte_Characte_Data(new Character_struct { Max_Hp = 10f, Speed = 0f, Attack_value = 1f, Modle_Size = 4f });
+
+        shrimp.On_Attack();
+        for (int i = 0; i < frames - 1; i++) shrimp.Update_action(dt);
+        shrimp.On_Attack();
+        Assert.True(shrimp.Attack_Gap < Enemy_Base.Attack_Gap_Time, $"{frames - 1} frames of {dt} s are inside the cool-down");
+
+        shrimp.Update_action(dt);
+        shrimp.On_Attack();
+        Assert.True(shrimp.Attack_Gap == Enemy_Base.Attack_Gap_Time, $"after {frames} frames of {dt} s the strike is allowed, gap left {shrimp.Attack_Gap}");
+    }
+
     [Fact]
     public void Pickups_in_his_reach_are_claimed_and_the_others_stay()
     {
@@ -179,7 +200,10 @@ public sealed class PlayerWorldTests : IDisposable
     {
         hero.Minion(new Vector3(3f, 0f, 0f));
         Player.Recove_Health_Value = 1f;
-        for (int i = 0; i < 120; i++)
+        // No waves: pooling the director's first monsters is not the hero's frame. The starting ring's pool fills
+        // with its first two volleys (3 s apart), so the warm-up covers them.
+        hero.Game.Spawn.stop_spwan = true;
+        for (int i = 0; i < 240; i++)
         {
             Player.Get_Bear_Eenmy(6f);   // the scratch lists grow to their size here
             hero.Step();

@@ -16,6 +16,14 @@ public class DesignDataValidationTests
         ["spawn rate beyond one a frame"] = d => d.Edit("Character_Spawn_Table.json", r => Rows(r, "Spawn_Data_dict")[7]!["Spawn_shoot_CD"] = 100),
         ["stage missing"] = d => d.Edit("Character_Spawn_Table.json", r => Rows(r, "Spawn_Data_dict").RemoveAt(7)),
         ["trap cap negative"] = d => d.Edit("Character_Spawn_Table.json", r => r["Max_Trap_Count"] = -2),
+        ["jar cap beyond the field"] = d => d.Edit("Character_Spawn_Table.json", r => r["Max_item_box_Count"] = 100000),
+        ["enemy cap beyond the budget"] = d => d.Edit("Character_Spawn_Table.json", r => Rows(r, "Spawn_Data_dict")[7]!["Max_Enemy_Count"] = 1000000),
+        ["enemy cap zero"] = d => d.Edit("Character_Spawn_Table.json", r => Rows(r, "Spawn_Data_dict")[0]!["Max_Enemy_Count"] = 0),
+        ["elite cap beyond the budget"] = d => d.Edit("Character_Spawn_Table.json", r => Rows(r, "Spawn_Data_dict")[6]!["Max_Elit_Count"] = 5001),
+        ["character id repeated"] = d => d.Edit("Character_Data_table.json", r => Rows(r, "Data_list")[3]!["Character_ID"] = 1),
+        ["ultimate with a flood of projectiles"] = d => d.Edit("Buff_Data_table.json", r => Rows(r, "Buff_Data_list")[0]!["Attack_Count"] = 1000),
+        ["weapon volley beyond the budget"] = d => d.Edit("Item_Data_Table.json", r => Rows(r, "Item_Data_list")[0]!["All_lv_data"]![8]!["Item_Count"] = 1000),
+        ["projectile talent beyond the budget"] = d => d.Edit("Promote_Data_Table.json", r => Rows(r, "Promote_item_list")[6]!["Value_Dict"]![1]!["Promote_value"] = 50),
         ["melee health negative"] = d => d.Edit("Character_Data_table.json", r => Rows(r, "Data_list")[0]!["All_lv_Data"]![2]!["Max_Hp"] = -5),
         ["elite missing a stage"] = d => d.Edit("Character_Data_table.json", r => Rows(r, "Data_list")[2]!["All_lv_Data"]!.AsArray().RemoveAt(7)),
         ["character renamed"] = d => d.Edit("Character_Data_table.json", r => Rows(r, "Data_list")[4]!["Character_name"] = "包围怪 "),
@@ -45,7 +53,15 @@ public class DesignDataValidationTests
     [InlineData("spawn rate negative", "Character_Spawn_Table.json row 0 (Lv 0): field Spawn_Normal_CD must be >= 0 but is -0.5")]
     [InlineData("spawn rate beyond one a frame", "Character_Spawn_Table.json row 7 (Lv 7): field Spawn_shoot_CD must be <= 60 (a timer fires at most once a frame) but is 100")]
     [InlineData("stage missing", "Character_Spawn_Table.json: field Spawn_Data_dict must have 8 rows (one per stage 0 to 7) but has 7")]
-    [InlineData("trap cap negative", "Character_Spawn_Table.json: field Max_Trap_Count must be >= 0 but is -2")]
+    [InlineData("trap cap negative", "Character_Spawn_Table.json: field Max_Trap_Count must be between 0 and 100 but is -2")]
+    [InlineData("jar cap beyond the field", "Character_Spawn_Table.json: field Max_item_box_Count must be between 0 and 100 but is 100000")]
+    [InlineData("enemy cap beyond the budget", "Character_Spawn_Table.json row 7 (Lv 7): field Max_Enemy_Count must be between 1 and 5000 but is 1000000")]
+    [InlineData("enemy cap zero", "Character_Spawn_Table.json row 0 (Lv 0): field Max_Enemy_Count must be between 1 and 5000 but is 0")]
+    [InlineData("elite cap beyond the budget", "Character_Spawn_Table.json row 6 (Lv 6): field Max_Elit_Count must be between 0 and 5000 but is 5001")]
+    [InlineData("character id repeated", "Character_Data_table.json row 3 (玉虚鱼): field Character_ID must be unique but repeats row 0")]
+    [InlineData("ultimate with a flood of projectiles", "Buff_Data_table.json row 0 (三头六臂): field Attack_Count must be between 0 and 20 but is 1000")]
+    [InlineData("weapon volley beyond the budget", "Item_Data_Table.json row 0 (乾坤圈): field All_lv_data[8].Item_Count must be between 1 and 30 but is 1000")]
+    [InlineData("projectile talent beyond the budget", "Promote_Data_Table.json row 6 (攻击数量): field Value_Dict (sum of Promote_value) must be <= 20 (extra projectiles per volley) but is 51")]
     [InlineData("melee health negative", "Character_Data_table.json row 0 (近战怪): field All_lv_Data[2].Max_Hp must be > 0 but is -5")]
     [InlineData("elite missing a stage", "Character_Data_table.json row 2 (精英近战怪): field All_lv_Data must have 8 rows (one per stage 0 to 7) but has 7")]
     [InlineData("character renamed", "Character_Data_table.json: has no row named 包围怪, which the spawn director looks up")]
@@ -164,7 +180,7 @@ public class DesignDataValidationTests
         tables.Spawn.Spawn_Data_dict[2].Max_Enemy_Count = -1;
         tables.Player.Speed = float.NaN;
         var problems = DesignDataLoader.Check(tables).Select(p => p.ToString()).ToList();
-        Assert.Contains("Character_Spawn_Table.json row 2 (Lv 2): field Max_Enemy_Count must be >= 0 but is -1", problems);
+        Assert.Contains("Character_Spawn_Table.json row 2 (Lv 2): field Max_Enemy_Count must be between 1 and 5000 but is -1", problems);
         Assert.Contains("Player_Data_Table.json: field Speed must be a finite number but is NaN", problems);
         Assert.Throws<DesignDataException>(() => DesignDataLoader.Validate(tables));
     }

@@ -15,12 +15,13 @@ public sealed class RageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(60, 0)]
-    [InlineData(61, 1)]
-    [InlineData(122, 2)]
-    [InlineData(609, 9)]
-    [InlineData(610, 10)]
-    public void Passive_rage_ticks_when_the_second_fills_on_the_61st_frame_and_drops_the_overshoot(int frames, int ticks)
+    [InlineData(59, 0)]
+    [InlineData(60, 1)]
+    [InlineData(119, 1)]
+    [InlineData(120, 2)]
+    [InlineData(599, 9)]
+    [InlineData(600, 10)]
+    public void Passive_rage_ticks_on_the_frame_the_second_has_passed_and_drops_the_overshoot(int frames, int ticks)
     {
         game.Step(frames);
 
@@ -32,12 +33,44 @@ public sealed class RageTests : IDisposable
     [Fact]
     public void Recover_value_two_shows_two_after_one_second_of_play()
     {
-        game.Step();
-        game.Run.Recover_Angrue_Value = 2f;
+        game.Run.Player_Table!.Enegy_Recover = 2f;
         game.Step(60);
 
         Assert.Equal(2f, game.Run.Angre_Value);
         Assert.Equal(0.02f, game.Hud.skill_fill!.FillAmount, 6);
+    }
+
+    /// <summary>Frame times repeated in turn; <paramref name="frame"/> is the first whose frames add up to a second.</summary>
+    [Theory]
+    [InlineData(30, 1f / 30f)]
+    [InlineData(50, 1f / 50f)]
+    [InlineData(144, 1f / 144f)]
+    [InlineData(10, 0.1f)]
+    [InlineData(40, 1f / 60f, 1f / 30f)]
+    [InlineData(51, 0.01f, 0.02f, 0.03f)]
+    [InlineData(62, 1f / 60f, 1f / 120f, 1f / 144f, 1f / 30f)]
+    public void Passive_rage_ticks_on_the_frame_a_second_of_uneven_frames_has_passed(int frame, params float[] pattern)
+    {
+        for (int i = 0; i < frame - 1; i++) game.Engine.Step(pattern[i % pattern.Length]);
+        Assert.True(game.Run.Angre_Value == 0f, $"no tick before frame {frame}");
+
+        game.Engine.Step(pattern[(frame - 1) % pattern.Length]);
+        Assert.True(game.Run.Angre_Value == game.Run.Recover_Angrue_Value, $"the tick lands on frame {frame}, gauge {game.Run.Angre_Value}");
+    }
+
+    [Fact]
+    public void Frame_rate_read_out_refreshes_every_half_second_without_drifting_a_frame_late()
+    {
+        var refreshed = new List<int>();
+        float last = float.NaN;
+        for (int frame = 1; frame <= 240; frame++)
+        {
+            game.Step();
+            if (frame > 1 && game.Run.last_update != last) refreshed.Add(frame);
+            last = game.Run.last_update;
+        }
+
+        Assert.Equal(new[] { 31, 61, 91, 121, 151, 181, 211 }, refreshed);
     }
 
     [Fact]

@@ -59,6 +59,26 @@ public sealed class RunRoutineTests : IDisposable
         Assert.Equal(1f, light.Color.A);
     }
 
+    /// <summary>The rain comes on the frame one second of frame time after the start, not a frame later.</summary>
+    [Theory]
+    [InlineData(1f / 60f, 60)]
+    [InlineData(1f / 30f, 30)]
+    [InlineData(0.1f, 10)]
+    public void Rain_comes_on_on_the_frame_its_second_of_frame_time_is_counted(float dt, int frames)
+    {
+        game.Engine.Step(dt);
+        var caller = new SceneObject(game.Engine, "boss").AddComponent<RainCaller>();
+        var rain = game.Run.Rain_vxf!;
+
+        caller.StartRoutine(game.Run.Start_rain());
+        for (int i = 0; i < frames - 1; i++) game.Engine.Step(dt);
+        Assert.False(rain.ActiveSelf, $"the rain is not on after {frames - 1} frames");
+
+        game.Engine.Step(dt);
+        Assert.True(rain.ActiveSelf, $"the rain is on after {frames} frames of {dt} s");
+        Assert.InRange(game.Run.Direct_light!.Color.R, 0.6999f, 0.7001f);
+    }
+
     [Fact]
     public void Stop_rain_in_the_first_second_restores_white_and_the_rain_never_starts()
     {

@@ -11,9 +11,10 @@ public sealed class RunScenarioTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(610, 10)]
-    [InlineData(1220, 20)]
-    public void A_quiet_run_holds_one_rage_tick_per_61_frames_and_logs_no_error(int frames, int ticks)
+    [InlineData(600, 10)]
+    [InlineData(1199, 19)]
+    [InlineData(1200, 20)]
+    public void A_quiet_run_holds_one_rage_tick_per_second_of_frames_and_logs_no_error(int frames, int ticks)
     {
         game.Step(frames);
 

@@ -163,7 +163,8 @@ public sealed class SetUpTests
             root.AddComponent<Test_Ring>(ring => ring.type = Item_Type.乾坤圈);
             return root;
         });
-        game.Run.Item_List.Add(game.Engine.Templates.Prefab<Test_Ring>("Test_Ring"));
+        // Ahead of the shipped ring template: the first template of a kind is the one copied.
+        game.Run.Item_List.Insert(0, game.Engine.Templates.Prefab<Test_Ring>("Test_Ring"));
         game.Step();
 
         var weapon = Assert.IsType<Test_Ring>(Assert.Single(game.Run.Player!.temp_item));

@@ -100,4 +100,20 @@ public class ShowcaseRenderTests
         // Frames 240..360 hold no effect change (those happen every 3 s at 180, 360, ...).
         Assert.True(bytes == 0, $"120 steady frames allocated {bytes} bytes");
     }
+
+    [Theory]
+    [InlineData(1f / 60f, 72)]
+    [InlineData(1f / 30f, 36)]
+    [InlineData(0.1f, 12)]
+    public void The_hero_casts_for_its_seconds_after_the_button_and_walks_again_on_time(float dt, int frames)
+    {
+        var engine = Run(10);
+        var director = engine.FindFirst<ShowcaseDirector>()!;
+        director.Celebrate();
+        for (int i = 0; i < frames - 1; i++) engine.Step(dt);
+        Assert.Equal("Player_skill", director.Hero!.CurrentStateName);
+
+        engine.Step(dt);
+        Assert.Equal("行走", director.Hero.CurrentStateName);
+    }
 }

@@ -43,7 +43,16 @@ public static class AchiveDataJson
     }
 
     /// <summary>Parses a stored record; throws <see cref="JsonException"/> (or <see cref="FormatException"/>) when it is not one.</summary>
-    public static AchiveData Read(string json)
+    public static AchiveData Read(string json) => Read(json, null);
+
+    /// <summary>
+    /// Parses a stored record. A member of the right JSON kind but out of its range (a volume of 1e999, a weapon
+    /// that does not exist, a negative count) is read into range, and <paramref name="repairs"/> gets one line per
+    /// member naming it with the stored and the read value; a talent entry of an unknown kind is skipped. Throws
+    /// <see cref="JsonException"/> (or <see cref="FormatException"/>, <see cref="InvalidOperationException"/>) when
+    /// the text is not a record at all.
+    /// </summary>
+    public static AchiveData Read(string json, List<string>? repairs)
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
@@ -53,30 +62,97 @@ public static class AchiveDataJson
         {
             switch (m.Name)
             {
-                case "Bgm_Volume": data.Bgm_Volume = m.Value.GetSingle(); break;
-                case "Sxf_Volume": data.Sxf_Volume = m.Value.GetSingle(); break;
-                case "Coin_Count": data.Coin_Count = m.Value.GetInt32(); break;
-                case "Orinal_Type": data.Orinal_Type = (Item_Type)m.Value.GetInt32(); break;
+                case "Bgm_Volume": data.Bgm_Volume = Volume(m.Value, "Bgm_Volume", repairs); break;
+                case "Sxf_Volume": data.Sxf_Volume = Volume(m.Value, "Sxf_Volume", repairs); break;
+                case "Coin_Count": data.Coin_Count = Count(m.Value, "Coin_Count", repairs); break;
+                case "Orinal_Type": data.Orinal_Type = Weapon(m.Value, "Orinal_Type", repairs); break;
                 case "is_dianzhang": data.is_dianzhang = m.Value.GetBoolean(); break;
                 case "Promote_list":
                     if (m.Value.ValueKind != JsonValueKind.Array) throw new JsonException("Promote_list is not an array");
+                    int index = 0;
                     foreach (var e in m.Value.EnumerateArray())
                     {
                         var p = new Promote_struct_data();
+                        bool known = true;
+                        string at = $"Promote_list[{index}].";
                         foreach (var f in e.EnumerateObject())
                         {
                             switch (f.Name)
                             {
-                                case "type": p.type = (Ability_Type)f.Value.GetInt32(); break;
-                                case "lv": p.lv = f.Value.GetInt32(); break;
-                                case "Value": p.Value = f.Value.GetSingle(); break;
+                                case "type": known = Talent(f.Value, at + "type", repairs, out p.type); break;
+                                case "lv": p.lv = Count(f.Value, at + "lv", repairs); break;
+                                case "Value": p.Value = Finite(f.Value, at + "Value", repairs); break;
                             }
                         }
-                        data.Promote_list.Add(p);
+                        if (known) data.Promote_list.Add(p);
+                        index++;
                     }
                     break;
             }
         }
         return data;
+    }
+
+    /// <summary>The number as a double; a literal beyond the double range (1e999) reads as the infinity of its sign.</summary>
+    private static double Number(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw new InvalidOperationException($"expected a number, found {e.ValueKind}");
+        if (e.TryGetDouble(out double d)) return d;
+        return e.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+    }
+
+    private static void Repaired(List<string>? repairs, string member, JsonElement stored, string read) =>
+        repairs?.Add($"archive member {member} was {stored.GetRawText()}; read as {read}");
+
+    private static float Volume(JsonElement e, string member, List<string>? repairs)
+    {
+        double d = Number(e);
+        float v = (float)d;
+        if (v >= 0f && v <= 1f) return v;
+        v = d > 1 ? 1f : 0f;
+        Repaired(repairs, member, e, v.ToString(CultureInfo.InvariantCulture));
+        return v;
+    }
+
+    private static int Count(JsonElement e, string member, List<string>? repairs)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && n >= 0) return n;
+        double d = Number(e);
+        int v = d >= int.MaxValue ? int.MaxValue : d > 0 ? (int)d : 0;
+        Repaired(repairs, member, e, v.ToString(CultureInfo.InvariantCulture));
+        return v;
+    }
+
+    private static Item_Type Weapon(JsonElement e, string member, List<string>? repairs)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n)
+            && n >= (int)Item_Type.乾坤圈 && n <= (int)Item_Type.震天弓)
+            return (Item_Type)n;
+        _ = Number(e);
+        const Item_Type fallback = Item_Type.乾坤圈;
+        Repaired(repairs, member, e, ((int)fallback).ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    /// <summary>False (and a repair line) when the stored kind is no talent: the entry is then left out.</summary>
+    private static bool Talent(JsonElement e, string member, List<string>? repairs, out Ability_Type type)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && Enum.IsDefined((Ability_Type)n))
+        {
+            type = (Ability_Type)n;
+            return true;
+        }
+        _ = Number(e);
+        type = default;
+        repairs?.Add($"archive member {member} was {e.GetRawText()}, not a talent kind; the entry is skipped");
+        return false;
+    }
+
+    private static float Finite(JsonElement e, string member, List<string>? repairs)
+    {
+        float v = (float)Number(e);
+        if (float.IsFinite(v)) return v;
+        Repaired(repairs, member, e, "0");
+        return 0f;
     }
 }

@@ -24,12 +24,17 @@ public class ArchiveData_manager : SigleManger_Mono<ArchiveData_manager>
 
     private void LoadOrCreate()
     {
-        var loaded = Archidata_system.Load<AchiveData>(Store, Fill_name, Engine.Log);
+        var loaded = Archidata_system.Load<AchiveData>(Store, Fill_name, Engine.Log, out bool repaired);
         if (loaded is null)
         {
             Data = new AchiveData();
             Save_Data(Data);
             Engine.Log.Info("生成新存档");
+        }
+        else if (repaired)
+        {
+            // The stored text is kept aside already; from now on the record in range is the one truth.
+            Save_Data(loaded);
         }
         Engine.Log.Info("成功读取存档");
     }

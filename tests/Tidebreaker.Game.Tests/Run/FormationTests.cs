@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Game.Characters;
+
+namespace Tidebreaker.Game.Tests.Run;
+
+/// <summary>The set pieces of the "other" timer, with a stand-in for the encircling and charging kinds still to come.</summary>
+public sealed class FormationTests : IDisposable
+{
+    private readonly SpawnRun run = new();
+
+    public FormationTests()
+    {
+        run.Game.Engine.Templates.Register("包围怪", e =>
+        {
+            var o = new SceneObject(e, "包围怪");
+            o.AddComponent<Stand_In>();
+            return o;
+        });
+        run.Spawn.Fight_circle_prefab = run.Spawn.Fight_dash_prefab = run.Game.Engine.Templates.Prefab<Stand_In>("包围怪");
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private sealed class Stand_In : Enemy_Base
+    {
+    }
+
+    private List<Vector3> Placed() => run.Spawn.Active_enemy.Select(e => e.Transform.Position).ToList();
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void The_double_ring_puts_one_enemy_a_frame_on_rings_of_seven_and_eight_the_outer_turned_by_ten_degrees()
+    {
+        run.Spawn.StartRoutine(run.Spawn.Spawn_Formation_Circle());
+        Near(new Vector3(7f, 0f, 0f), Assert.Single(Placed()));
+
+        run.Step(39);
+
+        var placed = Placed();
+        Assert.Equal(40, placed.Count);
+        float a = 10f * MathF.PI / 180f;
+        Near(new Vector3(8f * MathF.Cos(a), 0f, -8f * MathF.Sin(a)), placed[20]);
+        Assert.All(placed.Take(20), p => Assert.Equal(7f, p.Length(), 3));
+        run.Step(5);
+        Assert.Equal(40, run.Spawn.Active_enemy.Count);
+    }
+
+    [Fact]
+    public void The_nested_squares_start_from_two_corners_and_fill_the_edges_two_units_apart()
+    {
+        run.Spawn.StartRoutine(run.Spawn.Spawn_Formation_Cube());
+
+        var placed = Placed();
+        Assert.Equal(6, placed.Count);
+        Near(new Vector3(-7f, 0f, -7f), placed[0]);
+        Near(new Vector3(7f, 0f, 7f), placed[1]);
+        Near(new Vector3(-5f, 0f, -7f), placed[2]);
+        Near(new Vector3(-7f, 0f, -5f), placed[3]);
+        Near(new Vector3(5f, 0f, 7f), placed[4]);
+        Near(new Vector3(7f, 0f, 5f), placed[5]);
+
+        run.Step(20);
+        Assert.Equal(30 + 34, run.Spawn.Active_enemy.Count);
+    }
+
+    [Fact]
+    public void A_charging_block_of_sixteen_keeps_the_direction_fixed_when_it_started()
+    {
+        run.Spawn.StartRoutine(run.Spawn.Spawn_Formation_Dash());
+        var first = run.Spawn.Active_enemy[0];
+        var direction = first.Move_Direct;
+        Assert.Equal(1f, direction.Length(), 4);
+
+        // Far enough to change any heading, not so far that the block is wrapped around him.
+        run.Run.Hide_rect = new Vector2(1000f, 1000f);
+        run.Player.Transform.Position = new Vector3(-20f, 0f, 9f);
+        run.Step(20);
+
+        Assert.Equal(16, run.Spawn.Active_enemy.Count);
+        Assert.All(run.Spawn.Active_enemy, e => Assert.Equal(direction, e.Move_Direct));
+        var origin = first.Transform.Position;
+        Near(origin + new Vector3(3f, 0f, 3f), run.Spawn.Active_enemy[15].Transform.Position);
+    }
+
+    [Fact]
+    public void A_door_drops_ten_melee_enemies_half_a_second_apart_each_falling_in_from_above()
+    {
+        var door = new Vector3(2f, 0f, 3f);
+        run.Spawn.StartRoutine(run.Spawn.Spawn_Enemy_On_Door(10, door));
+
+        var first = Assert.IsAssignableFrom<Enemy_Fight>(Assert.Single(run.Spawn.Active_enemy));
+        Assert.True(first.is_Sky, "it drops in from above");
+        Assert.Equal(door + new Vector3(0f, 0f, -0.3f), first.Transform.Position);
+        run.Step(29);
+        Assert.Single(run.Spawn.Active_enemy);
+        run.Step(1);
+        Assert.Equal(2, run.Spawn.Active_enemy.Count);
+        run.Step(300);
+        Assert.Equal(10, run.Spawn.Active_enemy.Count);
+    }
+}

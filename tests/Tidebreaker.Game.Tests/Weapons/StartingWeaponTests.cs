@@ -1,0 +1,33 @@
+using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Tests.Run;
+using Tidebreaker.Game.Weapons;
+
+namespace Tidebreaker.Game.Tests.Weapons;
+
+public sealed class StartingWeaponTests
+{
+    [Theory]
+    [InlineData(Item_Type.乾坤圈, typeof(Item_QianKun_Circle))]
+    [InlineData(Item_Type.震天弓, typeof(Item_QK_Shoot))]
+    public void The_saved_starting_weapon_fights_and_the_runs_damage_is_credited_to_it(Item_Type saved, Type weapon)
+    {
+        using var game = new GameRun(saved: new AchiveData { Orinal_Type = saved });
+        game.Step(40 * 60);
+
+        var held = Assert.Single(game.Run.Player!.Item_List);
+        Assert.IsType(weapon, held);
+        Assert.Equal(saved, held.type);
+        Assert.Equal([saved], game.Run.Damage_Dict.Keys);
+        Assert.True(game.Run.Damage_Dict[saved] > 0f, "the weapon did damage");
+        Assert.True(game.Run.kill_Count.Values.Sum() > 0, "and killed");
+    }
+
+    [Fact]
+    public void A_fresh_archive_starts_with_the_ring()
+    {
+        using var game = new GameRun();
+        game.Step(2);
+
+        Assert.IsType<Item_QianKun_Circle>(Assert.Single(game.Run.Player!.Item_List));
+    }
+}
