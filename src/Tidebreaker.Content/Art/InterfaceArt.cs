@@ -127,7 +127,8 @@ internal static class InterfaceArt
     private static void ChartWell(Ink ink)
     {
         var well = Rounded(4, 4, 120, 120, 18);
-        ink.Linear(well, 0, 4, 0, 124, [Palette.Mix(Palette.LacquerDeep, Palette.Outline, 0.55f), Palette.Mix(Palette.LacquerDeep, Palette.Outline, 0.3f)], null);
+        // Dark plum: deep enough for bright lines to stand out, still lighter than the outline round it.
+        ink.Linear(well, 0, 4, 0, 124, [new SKColor(0x46, 0x32, 0x3f), new SKColor(0x3a, 0x28, 0x33)], null);
         ink.Fill(Rounded(8, 8, 112, 6, 3), Palette.Fade(Palette.Outline, 0.5f));
         ink.Stroke(Rounded(8, 8, 112, 112, 14), Palette.Fade(Palette.Gold, 0.55f), 2f);
         ink.Stroke(well, Palette.Outline, 4f);
