@@ -58,7 +58,7 @@ internal static class RunReport
 
         w.WriteNumber("coin_run", run.Collect_Coin);
 
-        TimelineReport.Write(engine, w);
+        HudReport.Write(engine, w);
     }
 
     private static List<T> Sorted<T>(IEnumerable<T> kinds) where T : struct, Enum

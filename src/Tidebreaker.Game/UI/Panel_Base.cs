@@ -26,8 +26,12 @@ public class Panel_Base : Component
     /// <summary>Shown and not yet closed.</summary>
     public bool Is_Open => SceneObject.ActiveSelf;
 
+    /// <summary>Times the panel has opened.</summary>
+    public int Open_Count { get; private set; }
+
     public virtual void Open_panel()
     {
+        Open_Count++;
         SceneObject.SetActive(true);
         var run = Game_Manager.Instance;
         if (run != null) run.Pause_Game();
