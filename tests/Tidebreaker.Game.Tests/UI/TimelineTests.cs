@@ -156,6 +156,21 @@ public sealed class TimelineTests : IDisposable
         Assert.Equal(0, over.Damage_Chart!.Series_Count);
         Assert.True(over.Damage_Chart.Empty_Label!.SceneObject.ActiveSelf, "the damage chart says why it is empty");
         Assert.True(over.Enemy_Chart!.Empty_Label!.SceneObject.ActiveSelf);
+        Assert.Equal(over.Too_Short_Text, over.Damage_Chart.Empty_Label.Value);
+    }
+
+    [Fact]
+    public void A_run_whose_weapons_hit_nothing_says_so_and_still_charts_the_enemies()
+    {
+        game.Step(185);
+        game.Run.Player_Dead();
+        var over = game.Hud.Game_Over_Panel!;
+
+        Assert.True(over.Damage_Chart!.Empty_Label!.SceneObject.ActiveSelf);
+        Assert.Equal(over.No_Damage_Text, over.Damage_Chart.Empty_Label.Value);
+        Assert.NotEqual(over.Too_Short_Text, over.No_Damage_Text);
+        Assert.Equal(1, over.Enemy_Chart!.Series_Count);
+        Assert.Equal(3, over.Enemy_Chart.Point_Count);
     }
 
     private static string[] Children(Tidebreaker.Engine.Core.Transform t) =>
