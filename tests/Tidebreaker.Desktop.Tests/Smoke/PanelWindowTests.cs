@@ -25,7 +25,7 @@ public class PanelWindowTests
         // Pause, walk the focus down and back, resume with Enter; pause again, walk to give-up with the arrow and
         // S, confirm; then the back key, which must leave the result alone.
         var run = GameProcess.RunResized(1280, 720,
-            ["--scene", "Game", "--frames", $"{Frames}", "--screenshot", dir.File("s.png"), "--report", dir.File("r.json"), "--settings", dir.File("s.json")],
+            ["--scene", "Game", "--seed", "1", "--frames", $"{Frames}", "--screenshot", dir.File("s.png"), "--report", dir.File("r.json"), "--settings", dir.File("s.json")],
             KeyFunction + "\n" + """
             sleep 1.5
             k Escape
