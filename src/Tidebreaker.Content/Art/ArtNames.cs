@@ -101,6 +101,7 @@ public static class ArtNames
     public const string ThunderToken = "pickup.thunder_token";
     public const string SoulBox = "pickup.soul_box";
     public const string PickupGlow = "pickup.glow";
+    public const string PickupRays = "pickup.rays";                   // white, laid flat under rare items, spins
 
     // Traps.
     public const string Bubble = "trap.bubble";

@@ -115,7 +115,7 @@ public static class GameScene
 
     /// <summary>
     /// The spawn director with its stage table, pickup table, melee templates, the ice, the spawn door, the essence orb and its
-    /// pictures; the burst slain monsters leave; and the source the pickup chime climbs on.
+    /// pictures, every item; the burst slain monsters leave; and the source the pickup chime climbs on.
     /// </summary>
     private static void BuildSpawn(GameEngine engine, DesignTables tables)
     {
@@ -145,7 +145,10 @@ public static class GameScene
             foreach (var name in EnemyTemplates.Melee) spawn.fight_prefab_list.Add(templates.Prefab<Enemy_Fight>(name));
             spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
             spawn.Spawn_Door_Prefab = templates.Prefab<Spawn_Door>(EnemyTemplates.Spawn_Door);
-            spawn.Drop_item_Prefab.Add(templates.Prefab<Drop_Exp>(DropTemplates.Essence));
+            // Every kind, indexed by its value. The dew, the barrier beast, the drowsy pill, the shuttlecock and the
+            // thunder token get their projectile templates here once those exist; until then they stay out of the
+            // random drops.
+            spawn.Drop_item_Prefab = DropTemplates.Prefabs(engine);
             spawn.Exp_Icon_list = DropTemplates.Essence_Icons();
             spawn.Dead_Burst = burst;
             // Until the endless map re-centres the trees, the director keeps them on the hero itself.
