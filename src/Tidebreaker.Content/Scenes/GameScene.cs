@@ -146,8 +146,7 @@ public static class GameScene
             spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
             spawn.Spawn_Door_Prefab = templates.Prefab<Spawn_Door>(EnemyTemplates.Spawn_Door);
             // Every kind, indexed by its value. The dew, the barrier beast, the drowsy pill, the shuttlecock and the
-            // thunder token get their projectile templates here once those exist; until then they stay out of the
-            // random drops.
+            // thunder token stay out of the random drops until their projectile templates exist.
             spawn.Drop_item_Prefab = DropTemplates.Prefabs(engine);
             spawn.Exp_Icon_list = DropTemplates.Essence_Icons();
             spawn.Dead_Burst = burst;

@@ -5,6 +5,7 @@ using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Pickups;
+using Tidebreaker.Game.Weapons;
 
 namespace Tidebreaker.Content.Templates;
 
@@ -13,7 +14,7 @@ namespace Tidebreaker.Content.Templates;
 /// name is the pool key). Spirit essence (精魄) is <see cref="Drop_Exp"/> on the root, a soft glow flat on the
 /// ground ("Light") and the wisp on "Modle", which bobs and turns like a coin. An item adds a soft shadow and,
 /// when it is marked by an edge arrow, slowly turning rays under it ("rotate"). Pickups draw above the monsters.
-/// The kinds whose effect is a projectile get their projectile template from the scene, once there is one.
+/// The kinds whose effect is a projectile take it from the template named for it, once there is one.
 /// </summary>
 public static class DropTemplates
 {
@@ -26,6 +27,13 @@ public static class DropTemplates
     public const float Essence_Size = 1.7f;
 
     private static readonly Color Glow_Tint = new(0.55f, 0.8f, 1f, 0.45f);
+
+    /// <summary>
+    /// Templates of the projectiles five items start. A pickup takes its projectile from the template of that
+    /// name when one is registered; without it, it stays out of the random drops.
+    /// </summary>
+    public const string KunLun_Bullet = "KunLun_Bullet", Sheild_Bullet = "Sheild_Bullet", Sleep_Bullet = "Sleep_Circle_Bullet",
+        Jian_zhi_Bullet = "Jian_zhi_Bullet", Light_Trigger = "Lighting_Trigger_Bullet";
 
     /// <summary>Draw size of an item's picture (0.6 units across at size 1).</summary>
     public const float Item_Size = 1.7f;
@@ -141,17 +149,18 @@ public static class DropTemplates
             d.Light = light.Transform;
             d.rotate = rays;
         }
+        Bullet_Base? Projectile(string name) => engine.Templates.Contains(name) ? engine.Templates.Prefab<Bullet_Base>(name) : null;
         switch (kind)
         {
             case Drop_Item_Type.仙丹: root.AddComponent<Drop_Item_xiandan>(Set); break;
             case Drop_Item_Type.玉液琼浆: root.AddComponent<Drop_Item_YuYie>(Set); break;
-            case Drop_Item_Type.昆仑甘露: root.AddComponent<Drop_Item_Kunlun>(Set); break;
+            case Drop_Item_Type.昆仑甘露: root.AddComponent<Drop_Item_Kunlun>(d => { Set(d); d.KunLun_Bullet = Projectile(KunLun_Bullet); }); break;
             case Drop_Item_Type.一坨藕粉: root.AddComponent<Drop_Item_oufen>(Set); break;
             case Drop_Item_Type.赤焰宝瓶: root.AddComponent<Drop_Item_Fire>(Set); break;
-            case Drop_Item_Type.结界兽: root.AddComponent<Drop_Item_Sheild>(Set); break;
-            case Drop_Item_Type.迷迷眠眠丹: root.AddComponent<Drop_Item_SleepDan>(Set); break;
-            case Drop_Item_Type.毽子: root.AddComponent<Drop_Item_jianzhi>(Set); break;
-            case Drop_Item_Type.天雷令: root.AddComponent<Drop_Item_Lightning>(Set); break;
+            case Drop_Item_Type.结界兽: root.AddComponent<Drop_Item_Sheild>(d => { Set(d); d.Sheild_Bullet = Projectile(Sheild_Bullet); }); break;
+            case Drop_Item_Type.迷迷眠眠丹: root.AddComponent<Drop_Item_SleepDan>(d => { Set(d); d.Sleep_Bullet = Projectile(Sleep_Bullet); }); break;
+            case Drop_Item_Type.毽子: root.AddComponent<Drop_Item_jianzhi>(d => { Set(d); d.jian_zhi_prefab = Projectile(Jian_zhi_Bullet); }); break;
+            case Drop_Item_Type.天雷令: root.AddComponent<Drop_Item_Lightning>(d => { Set(d); d.Light_trigger = Projectile(Light_Trigger); }); break;
             case Drop_Item_Type.聚魂匣: root.AddComponent<Drop_Item_collect>(Set); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an item kind");
         }
