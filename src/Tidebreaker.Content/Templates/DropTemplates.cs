@@ -44,17 +44,17 @@ public static class DropTemplates
     /// <summary>The item kinds, their glow and whether an arrow at the screen's edge marks them.</summary>
     private static readonly (Drop_Item_Type Kind, Color Glow, bool Arrow)[] Items =
     [
-        (Drop_Item_Type.仙丹, new Color(1f, 0.8f, 0.35f, 0.5f), true),
-        (Drop_Item_Type.玉液琼浆, new Color(0.45f, 1f, 0.7f, 0.5f), true),
-        (Drop_Item_Type.昆仑甘露, new Color(0.5f, 0.85f, 1f, 0.5f), true),
+        (Drop_Item_Type.仙丹, new Color(1f, 0.8f, 0.35f, 0.4f), true),
+        (Drop_Item_Type.玉液琼浆, new Color(0.45f, 1f, 0.7f, 0.4f), true),
+        (Drop_Item_Type.昆仑甘露, new Color(0.5f, 0.85f, 1f, 0.4f), true),
         // Elites and bosses leave these by the handful, right where they fell: arrows would only clutter the edge.
         (Drop_Item_Type.一坨藕粉, new Color(1f, 0.75f, 0.85f, 0.45f), false),
-        (Drop_Item_Type.赤焰宝瓶, new Color(1f, 0.5f, 0.25f, 0.55f), true),
-        (Drop_Item_Type.结界兽, new Color(1f, 0.85f, 0.4f, 0.5f), true),
-        (Drop_Item_Type.迷迷眠眠丹, new Color(0.75f, 0.6f, 1f, 0.5f), true),
-        (Drop_Item_Type.毽子, new Color(1f, 0.9f, 0.5f, 0.5f), true),
-        (Drop_Item_Type.天雷令, new Color(0.7f, 0.85f, 1f, 0.55f), true),
-        (Drop_Item_Type.聚魂匣, new Color(0.7f, 0.55f, 1f, 0.55f), true),
+        (Drop_Item_Type.赤焰宝瓶, new Color(1f, 0.5f, 0.25f, 0.45f), true),
+        (Drop_Item_Type.结界兽, new Color(1f, 0.85f, 0.4f, 0.4f), true),
+        (Drop_Item_Type.迷迷眠眠丹, new Color(0.75f, 0.6f, 1f, 0.4f), true),
+        (Drop_Item_Type.毽子, new Color(1f, 0.9f, 0.5f, 0.4f), true),
+        (Drop_Item_Type.天雷令, new Color(0.7f, 0.85f, 1f, 0.45f), true),
+        (Drop_Item_Type.聚魂匣, new Color(0.7f, 0.55f, 1f, 0.45f), true),
     ];
 
     public static void Register(GameEngine engine)
@@ -105,7 +105,7 @@ public static class DropTemplates
         var glow = new SceneObject(engine, "Glow", light.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         glow.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        glow.Transform.LocalScale = new Vector3(0.9f);
+        glow.Transform.LocalScale = new Vector3(0.75f);
         glow.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.PickupGlow);
