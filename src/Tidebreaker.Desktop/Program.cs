@@ -97,6 +97,20 @@ internal static class Program
                 exitCode = ExitFailed;
             }
         }
+        if (session is not null)
+        {
+            // Every object gets its last callbacks on an orderly stop too, so a run that has ended banks its
+            // currency even when the window closes before the game-over panel opens.
+            try
+            {
+                session.Engine.Shutdown();
+            }
+            catch (Exception ex)
+            {
+                Console.Error.WriteLine($"Tidebreaker: the game did not shut down cleanly: {ex.Message}");
+                exitCode = ExitFailed;
+            }
+        }
         if (session?.BuildFailure is { } failure)
         {
             Console.Error.WriteLine(failure.Describe());
