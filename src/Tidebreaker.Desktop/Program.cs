@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Tidebreaker.Content;
+using Tidebreaker.Content.Caching;
 using Tidebreaker.Desktop.CommandLine;
 using Tidebreaker.Desktop.Hosting;
 using Tidebreaker.Desktop.Recording;
@@ -53,6 +55,8 @@ internal static class Program
             return ExitUsage;
         }
 
+        StartContent(options);
+
         HostSession? session = null;
         int exitCode = ExitOk;
         try
@@ -66,6 +70,8 @@ internal static class Program
 
             var running = session;
             tape.Attach(running);
+            // After the tape, which may set how text is measured before anything is laid out.
+            running.BeginLoading();
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => RequestStop(ctx, running));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => RequestStop(ctx, running));
 
@@ -108,6 +114,17 @@ internal static class Program
             exitCode = ExitFailed;
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Starts loading or making the design tables, pictures and sounds on workers while the window opens. With a window
+    /// the run starts before its sounds are all made; headless it waits for them, so its sound never depends on timing.
+    /// </summary>
+    private static void StartContent(HostOptions options)
+    {
+        string cache = CacheFolder.Resolve(options.CacheDirectory);
+        GameBoot.Prepare(cache, lateSounds: !options.Headless, warn: static line => Console.Error.WriteLine($"[warning] {line}"));
+        _ = Task.Run(() => CacheFolder.PruneOtherBuilds(cache, ContentCache.BuildId, CacheFolder.KeepUnused, DateTime.UtcNow));
     }
 
     private static void RequestStop(PosixSignalContext context, HostSession session)

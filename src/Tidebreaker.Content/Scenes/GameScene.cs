@@ -58,11 +58,23 @@ public static class GameScene
 
     public static void Build(GameEngine engine) => Build(engine, withArchive: true);
 
+    private static Task<DesignTables>? prefetchedTables;
+
+    /// <summary>
+    /// Starts reading the design tables on a worker, for the next build of this scene to take (a load makes fresh
+    /// objects, so each is given to one build only). Reading them is most of the first read's time, which a launch
+    /// can spend while it opens its window.
+    /// </summary>
+    public static void PrefetchTables()
+    {
+        if (Volatile.Read(ref prefetchedTables) is null) Interlocked.CompareExchange(ref prefetchedTables, Task.Run(DesignDataLoader.LoadEmbedded), null);
+    }
+
     /// <summary>The scene; without the archive manager when <paramref name="withArchive"/> is false (a run started on its own).</summary>
     internal static void Build(GameEngine engine, bool withArchive)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var tables = DesignDataLoader.LoadEmbedded();
+        var tables = Interlocked.Exchange(ref prefetchedTables, null) is { } early ? early.GetAwaiter().GetResult() : DesignDataLoader.LoadEmbedded();
 
         // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
         if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
@@ -254,13 +266,23 @@ public static class GameScene
         var effects = obj.AddComponent<AudioSource>();
         var single = obj.AddComponent<AudioSource>();
         var music = obj.AddComponent<AudioSource>();
-        var table = GameAudio.Table;
-        obj.AddComponent<Audio_Manager>(audio =>
+        // With speakers the run need not wait for the sounds: it takes those made so far and the rest as they come.
+        bool late = GameAudio.LateSounds;
+        var table = late ? GameAudio.TableSoFar() : GameAudio.Table;
+        var audio = obj.AddComponent<Audio_Manager>(audio =>
         {
             audio.Sxf_Audio_source = effects;
             audio.sigle_Audio_source = single;
             audio.Bgm_Audio_source = music;
             audio.Audio_Table = table;
         });
+        if (late)
+        {
+            obj.AddComponent<SoundArrival>(arrival =>
+            {
+                arrival.audio = audio;
+                arrival.table = table;
+            });
+        }
     }
 }

@@ -22,6 +22,8 @@ internal static class CommandLineParser
           --record FILE       write the run's seed, options and input frame by frame to FILE
           --replay FILE       play a recording back (in the window, or with --headless); the scene,
                               seed, autoplay and settings come from the recording
+          --cache DIR         keep the pictures and sounds made at start-up in DIR (default: the
+                              per-user cache folder, or $TIDEBREAKER_CACHE)
           --help              show this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line, no display, or a
@@ -108,6 +110,9 @@ internal static class CommandLineParser
                 case "--replay":
                     options = options with { ReplayFile = value };
                     break;
+                case "--cache":
+                    options = options with { CacheDirectory = value };
+                    break;
                 case "--test-pattern":
                     var pattern = value switch
                     {
@@ -168,5 +173,5 @@ internal static class CommandLineParser
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay";
+        "--record" or "--replay" or "--cache";
 }

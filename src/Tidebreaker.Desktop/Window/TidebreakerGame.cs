@@ -60,6 +60,14 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         var log = session.Engine.Log;
         drawer = new RenderListDrawer(GraphicsDevice, log, TextRenderer.DefaultFontPath);
+        // The scene was built on a worker while the window opened; from here on only this thread touches the engine.
+        session.FinishLoading();
+        // A start scene that could not be built: nothing to show, the host tells why.
+        if (session.BuildFailure is not null)
+        {
+            Exit();
+            return;
+        }
         // A replay measures text as its recording did, which a headless recording did without the font.
         if (drawer.Text is { } text && session.Replayer?.Recording.Header.FontText != false) session.Engine.Ui.TextMeasurer = new FontTextMeasurer(text);
         audio = new AudioMixer(log);
@@ -135,6 +143,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         session.Stats.RecordDraw(Stopwatch.GetTimestamp() - drawStart);
+        session.Stats.MarkFrameEnd();
     }
 
     private void HandleFullscreenKeys(KeyboardState keys)
