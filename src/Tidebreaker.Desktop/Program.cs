@@ -70,8 +70,6 @@ internal static class Program
 
             var running = session;
             tape.Attach(running);
-            // After the tape, which may set how text is measured before anything is laid out.
-            running.BeginLoading();
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => RequestStop(ctx, running));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => RequestStop(ctx, running));
 

@@ -39,7 +39,7 @@ internal sealed class HostSession
     private Task? loading;
 
     /// <summary>
-    /// Installs the content and, headless, opens the stored settings and loads the first scene; with a window both are
+    /// Installs the content, opens the stored settings and, headless, loads the first scene; with a window the scene is
     /// left to <see cref="BeginLoading"/>. Returns an error message, and loads nothing, when the scene asked for does
     /// not exist.
     /// </summary>
@@ -51,6 +51,7 @@ internal sealed class HostSession
         if (!Engine.Scenes.HasScene(scene))
             return $"there is no scene named '{scene}'; the scenes are: {string.Join(", ", SceneNames(Engine))}";
 
+        Engine.Settings = StoredSettings.Open(Options.SettingsFile ?? StoredSettings.DefaultPath(), Engine.Log);
         startScene = scene;
         if (Options.Headless) LoadStartScene();
         return null;
@@ -58,7 +59,8 @@ internal sealed class HostSession
 
     /// <summary>
     /// Builds the first scene on a worker thread while the window opens on this one. Nothing else touches the engine
-    /// until <see cref="FinishLoading"/> has joined the worker, so the engine stays single-threaded in effect.
+    /// (its settings and log included) until <see cref="FinishLoading"/> has joined the worker, so the engine stays
+    /// single-threaded in effect.
     /// </summary>
     public void BeginLoading()
     {
@@ -91,7 +93,6 @@ internal sealed class HostSession
     {
         if (loaded || startScene is null) return;
         loaded = true;
-        Engine.Settings = StoredSettings.Open(Options.SettingsFile ?? StoredSettings.DefaultPath(), Engine.Log);
         Engine.Scenes.LoadSceneNow(startScene);
     }
 

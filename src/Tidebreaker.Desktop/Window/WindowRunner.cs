@@ -12,6 +12,8 @@ internal static class WindowRunner
         try
         {
             using var game = new TidebreakerGame(session);
+            // After the window's own reads of the settings and after the tape (which may set how text is measured).
+            session.BeginLoading();
             game.Run();
         }
         finally
