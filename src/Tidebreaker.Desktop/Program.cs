@@ -122,7 +122,11 @@ internal static class Program
     {
         string cache = CacheFolder.Resolve(options.CacheDirectory);
         GameBoot.Prepare(cache, lateSounds: !options.Headless, warn: static line => Console.Error.WriteLine($"[warning] {line}"));
-        _ = Task.Run(() => CacheFolder.PruneOtherBuilds(cache, ContentCache.BuildId, CacheFolder.KeepUnused, DateTime.UtcNow));
+        _ = Task.Run(() =>
+        {
+            CacheFolder.PruneOtherBuilds(cache, ContentCache.BuildId, CacheFolder.KeepUnused, DateTime.UtcNow);
+            CacheFolder.RemoveStaleTemps(Path.Combine(cache, ContentCache.BuildId), TimeSpan.FromHours(1), DateTime.UtcNow);
+        });
     }
 
     private static void RequestStop(PosixSignalContext context, HostSession session)

@@ -75,6 +75,34 @@ internal static class CacheFolder
         return removed;
     }
 
+    /// <summary>
+    /// Removes files a launch was writing when it was killed (a finished write is renamed into place). Only those older
+    /// than <paramref name="age"/>, so a launch writing at this moment keeps its own.
+    /// </summary>
+    public static int RemoveStaleTemps(string buildFolder, TimeSpan age, DateTime nowUtc)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (var file in new DirectoryInfo(buildFolder).EnumerateFiles("*.tmp", SearchOption.AllDirectories))
+            {
+                if (nowUtc - file.LastWriteTimeUtc < age) continue;
+                try
+                {
+                    file.Delete();
+                    removed++;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
+        return removed;
+    }
+
     private static bool IsBuildName(string name)
     {
         if (name.Length != 16) return false;

@@ -64,4 +64,24 @@ public class CacheFolderTests
         Assert.True(Directory.Exists(foreign), "a folder that is not a build's is never touched");
         Assert.Equal(0, CacheFolder.PruneOtherBuilds(Path.Combine(dir.Path, "missing"), "x", TimeSpan.Zero, now));
     }
+
+    [Fact]
+    public void Files_left_half_written_by_a_killed_launch_are_removed_once_they_are_old()
+    {
+        using var dir = new TempDir();
+        var now = new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        Directory.CreateDirectory(dir.File("art"));
+        string stale = dir.File(Path.Combine("art", "hero.idle.rgba.123-4.tmp"));
+        string fresh = dir.File(Path.Combine("art", "hero.walk.rgba.456-1.tmp"));
+        string whole = dir.File(Path.Combine("art", "hero.idle.rgba"));
+        foreach (var f in new[] { stale, fresh, whole }) File.WriteAllText(f, "x");
+        File.SetLastWriteTimeUtc(stale, now.AddHours(-2));
+        File.SetLastWriteTimeUtc(fresh, now.AddMinutes(-1));
+        File.SetLastWriteTimeUtc(whole, now.AddDays(-3));
+
+        Assert.Equal(1, CacheFolder.RemoveStaleTemps(dir.Path, TimeSpan.FromHours(1), now));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh), "a launch may be writing it now");
+        Assert.True(File.Exists(whole));
+    }
 }
