@@ -160,8 +160,7 @@ public static class GameScene
             spawn.Drop_item_Prefab.Add(templates.Prefab<Drop_Exp>(DropTemplates.Essence));
             spawn.Exp_Icon_list = DropTemplates.Essence_Icons();
             spawn.Dead_Burst = burst;
-            // Until the endless map re-centres the trees, the director keeps them on the hero itself.
-            spawn.Root_Follows_Player = true;
+            // The endless map re-centres the trees (Map_Manager), so the director leaves them be.
         });
 
         var chime = new SceneObject(engine, "Collect_Chime");

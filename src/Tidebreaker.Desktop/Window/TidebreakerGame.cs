@@ -143,7 +143,8 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         // An orderly stop (Ctrl+C, SIGTERM) ends as a finished run does: the last frame is drawn and saved, then the window goes.
-        if (session.StopRequested) finishing = true;
+        // One that came while the first scene was still being built waits for the first frame, so there is one to save.
+        if (session.StopRequested && session.Stats.Frames > 0) finishing = true;
         if (finishing)
         {
             base.Update(gameTime);
