@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Tidebreaker.Content;
+using Tidebreaker.Content.Caching;
 using Tidebreaker.Desktop.CommandLine;
 using Tidebreaker.Desktop.Hosting;
 using Tidebreaker.Desktop.Recording;
@@ -52,6 +54,8 @@ internal static class Program
             Console.Error.WriteLine($"Tidebreaker: {tapeError}");
             return ExitUsage;
         }
+
+        StartContent(options);
 
         HostSession? session = null;
         int exitCode = ExitOk;
@@ -122,6 +126,21 @@ internal static class Program
             exitCode = ExitFailed;
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Starts loading or making the design tables, pictures and sounds on workers while the window opens. With a window
+    /// the run starts before its sounds are all made; headless it waits for them, so its sound never depends on timing.
+    /// </summary>
+    private static void StartContent(HostOptions options)
+    {
+        string cache = CacheFolder.Resolve(options.CacheDirectory);
+        GameBoot.Prepare(cache, lateSounds: !options.Headless, warn: static line => Console.Error.WriteLine($"[warning] {line}"));
+        _ = Task.Run(() =>
+        {
+            CacheFolder.PruneOtherBuilds(cache, ContentCache.BuildId, CacheFolder.KeepUnused, DateTime.UtcNow);
+            CacheFolder.RemoveStaleTemps(Path.Combine(cache, ContentCache.BuildId), TimeSpan.FromHours(1), DateTime.UtcNow);
+        });
     }
 
     private static void RequestStop(PosixSignalContext context, HostSession session)
