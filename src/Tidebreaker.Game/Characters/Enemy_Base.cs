@@ -321,6 +321,52 @@ public abstract class Enemy_Base : Character_Base, IRect
         }
     }
 
+    /// <summary>
+    /// Whether this kind keeps the base <see cref="Collider_Action"/>; then the director separates it straight off
+    /// the tree with <see cref="Separate_From"/>, without building the neighbour list.
+    /// </summary>
+    public bool Base_Separation => base_separation ??= Keeps_Base_Separation(GetType());
+
+    private bool? base_separation;
+
+    private static readonly Dictionary<Type, bool> Base_Separation_Kinds = new();
+
+    private static bool Keeps_Base_Separation(Type kind)
+    {
+        if (!Base_Separation_Kinds.TryGetValue(kind, out bool keeps))
+        {
+            var method = kind.GetMethod(nameof(Collider_Action), [typeof(List<Enemy_Base>)]);
+            keeps = method is not null && method.DeclaringType == typeof(Enemy_Base);
+            Base_Separation_Kinds.Add(kind, keeps);
+        }
+        return keeps;
+    }
+
+    /// <summary>
+    /// <see cref="Collider_Action"/> of the base, on the neighbours <paramref name="tree"/> would list for this
+    /// enemy, taken in the same order as the tree walks them: the same <see cref="Obstacle_direct"/>, duplicates
+    /// and all, without the list. Only for kinds that keep the base separation (<see cref="Base_Separation"/>).
+    /// </summary>
+    public void Separate_From(QTree<Enemy_Base> tree)
+    {
+        if (Un_Move || un_Obstacle) return;
+        var push = new Separation(Cur_pos.X, Cur_pos.Z, Collider_rage);
+        tree.VisitAround(this, ref push);
+        Obstacle_direct = push.Direct;
+    }
+
+    private struct Separation(float x, float z, float range) : IAroundVisitor<Enemy_Base>
+    {
+        public Vector3 Direct;
+
+        public void Visit(Enemy_Base other)
+        {
+            float dx = x - other.Cur_pos.X;
+            float dz = z - other.Cur_pos.Z;
+            if (MathF.Abs(dx) < range && MathF.Abs(dz) < range) Direct = Normalise(Direct + new Vector3(dx, 0f, dz));
+        }
+    }
+
     /// <summary>Takes damage; true when it killed. The weapon's tally gets the damage, the killing blow only the health that was left.</summary>
     public virtual bool Update_Health(float Damage, Item_Type attack_item)
     {
