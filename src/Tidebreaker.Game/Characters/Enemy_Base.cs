@@ -359,11 +359,31 @@ public abstract class Enemy_Base : Character_Base, IRect
     {
         public Vector3 Direct;
 
-        public void Visit(Enemy_Base other)
+        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, Enemy_Base target)
         {
-            float dx = x - other.Cur_pos.X;
-            float dz = z - other.Cur_pos.Z;
-            if (MathF.Abs(dx) < range && MathF.Abs(dz) < range) Direct = Normalise(Direct + new Vector3(dx, 0f, dz));
+            // Normalise spelt out on x and z (y stays 0): the same roundings, with the sum kept in registers
+            // across the leaf. Every step waits on the one before, so its length is what a crowd costs.
+            float ox = Direct.X, oz = Direct.Z;
+            foreach (var other in objects)
+            {
+                if (ReferenceEquals(other, target)) continue;
+                float dx = x - other.Cur_pos.X;
+                float dz = z - other.Cur_pos.Z;
+                if (!(MathF.Abs(dx) < range && MathF.Abs(dz) < range)) continue;
+                float sx = ox + dx, sz = oz + dz;
+                float length = MathF.Sqrt(sx * sx + sz * sz);
+                if (length > Normalise_Floor)
+                {
+                    ox = sx / length;
+                    oz = sz / length;
+                }
+                else
+                {
+                    ox = 0f;
+                    oz = 0f;
+                }
+            }
+            Direct = new Vector3(ox, 0f, oz);
         }
     }
 
@@ -522,11 +542,13 @@ public abstract class Enemy_Base : Character_Base, IRect
         if (anim != null) anim.ChangeFlashWhite(FlashWhite.None);
     }
 
+    private const float Normalise_Floor = 1e-5f;
+
     /// <summary>Unit vector of <paramref name="v"/>; zero when its length is 1e-5 or less.</summary>
     public static Vector3 Normalise(Vector3 v)
     {
         float length = v.Length();
-        return length > 1e-5f ? v / length : Vector3.Zero;
+        return length > Normalise_Floor ? v / length : Vector3.Zero;
     }
 
     /// <summary>A count-down of seconds has run out, within the tolerance of summed frame times.</summary>

@@ -558,8 +558,7 @@ public class QTree<T> : IRect where T : class, IRect
     private static void VisitLeaf<TVisitor>(List<T> list, T target, ref TVisitor visitor)
         where TVisitor : struct, IAroundVisitor<T>
     {
-        foreach (var obj in CollectionsMarshal.AsSpan(list))
-            if (!ReferenceEquals(obj, target)) visitor.Visit(obj);
+        if (list.Count > 0) visitor.VisitLeaf(CollectionsMarshal.AsSpan(list), target);
     }
 
     /// <summary>As <see cref="GetAroundObj(T, ref List{T})"/>, appending each neighbour's ground position (X, 0, Z).</summary>
