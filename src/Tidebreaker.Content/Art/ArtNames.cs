@@ -171,6 +171,15 @@ public static class ArtNames
     public const string IconPause = "ui.icon_pause";
     public const string IconClose = "ui.icon_close";
     public const string Currency = "ui.currency";                     // 藕粉
+    public const string IconPlay = "ui.icon_play";                    // the pause button while paused
+    public const string Plaque = "ui.plaque";                         // nine-slice: small lacquer plate for counters
+    public const string TitleBanner = "ui.title_banner";              // nine-slice: red ribbon behind a panel's title
+    public const string LevelBadge = "ui.level_badge";                // round plate for a slot's level numeral
+    public const string FocusFrame = "ui.focus_frame";                // nine-slice, white to tint: the key focus
+    public const string ChartWell = "ui.chart_well";                  // nine-slice: the dark ground of a chart
+    public const string ChartLine = "ui.chart_line";                  // white to tint: a soft stroke, stretched
+    public const string ChartDot = "ui.chart_dot";                    // white to tint: a soft round joint
+    public const string ChartColumn = "ui.chart_column";              // white to tint: fades towards the bottom
 
     // Icons, 128 px.
     public const string IconRing = "icon.weapon.ring";
