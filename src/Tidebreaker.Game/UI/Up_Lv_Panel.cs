@@ -77,6 +77,9 @@ public class Up_Lv_Panel : Panel_Base
     public int Confirm_Count { get; private set; }
     public int Skip_Count { get; private set; }
 
+    /// <summary>Deals made so far (openings and re-draws).</summary>
+    public int Deal_Count { get; private set; }
+
     // The dictionary is walked in the order its entries went in; kept beside it so that holds whatever the
     // dictionary does inside.
     private readonly List<Item_Type> percent_order = new();
@@ -177,6 +180,7 @@ public class Up_Lv_Panel : Panel_Base
     /// <summary>Deals a fresh set of cards: the weighted draw, or the three bonus cards when no weapon is left.</summary>
     public void Show_Card()
     {
+        Deal_Count++;
         Cur_Selecton_Item = Card_Type.Null;
         foreach (var card in Card_list) Show_Bound(card, false);
 
