@@ -69,12 +69,13 @@ internal static class InterfaceArt
         });
         c.Picture(ArtNames.Plaque, 192, 80, PixelsPerUnit, ArtStyle.Outlined, Plaque, sliceBorder: new Vector4(30));
         c.Picture(ArtNames.TitleBanner, 384, 112, PixelsPerUnit, ArtStyle.Outlined, TitleBanner, sliceBorder: new Vector4(72, 0, 72, 0));
-        c.Picture(ArtNames.LevelBadge, 64, 64, PixelsPerUnit, ArtStyle.Outlined, ink =>
+        c.Picture(ArtNames.LevelBadge, 64, 48, PixelsPerUnit, ArtStyle.Outlined, ink =>
         {
-            var disc = Shapes.Circle(32, 32, 28);
-            ink.Radial(disc, 24, 22, 40, [Palette.Mix(Palette.Red, Palette.White, 0.15f), Palette.Red, Palette.RedShade]);
-            ink.Stroke(Shapes.Circle(32, 32, 23), Palette.Gold, 3f);
-            ink.Stroke(disc, Palette.Outline, 4f);
+            // A little gold tag, so the numeral reads as a level and not as a button.
+            var tag = Rounded(4, 4, 56, 40, 12);
+            ink.Linear(tag, 0, 4, 0, 44, [Palette.GoldLight, Palette.Gold, Palette.GoldShade], [0f, 0.5f, 1f]);
+            ink.Fill(Rounded(10, 8, 44, 7, 3.5f), Palette.Fade(Palette.White, 0.35f));
+            ink.Stroke(tag, Palette.Outline, 4f);
         });
         c.Picture(ArtNames.FocusFrame, 128, 96, PixelsPerUnit, ArtStyle.Tintable, FocusFrame, sliceBorder: new Vector4(40));
         c.Picture(ArtNames.ChartWell, 128, 128, PixelsPerUnit, ArtStyle.Outlined, ChartWell, sliceBorder: new Vector4(28));

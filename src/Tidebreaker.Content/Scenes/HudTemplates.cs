@@ -22,6 +22,7 @@ internal static class HudTemplates
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Tidebreaker.Engine.Mathematics.Color LevelRed = Tidebreaker.Engine.Mathematics.Color.FromHex("#8E1420");
 
     /// <summary>Registers both templates once per engine.</summary>
     public static void Register(GameEngine engine)
@@ -47,9 +48,9 @@ internal static class HudTemplates
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
 
-        var badge = UiFactory.Image(t, "Lv_Badge", new Vector2(1f, 0f), Centre, new Vector2(-8f, 8f), new Vector2(42f, 42f), ArtNames.LevelBadge);
+        var badge = UiFactory.Image(t, "Lv_Badge", new Vector2(1f, 0f), Centre, new Vector2(-10f, 8f), new Vector2(44f, 33f), ArtNames.LevelBadge);
         badge.RaycastTarget = false;
-        var lv = UiFactory.Text(badge.Transform, "Item_Lv", "一", 26f, Centre, Centre, new Vector2(0f, 1f), new Vector2(42f, 42f), TextAnchor.MiddleCenter, UiFactory.Paper, 2f);
+        var lv = UiFactory.Text(badge.Transform, "Item_Lv", "一", 26f, Centre, Centre, new Vector2(0f, 1f), new Vector2(44f, 33f), TextAnchor.MiddleCenter, LevelRed, 0f);
         lv.Wrap = false;
 
         var damage = UiFactory.Text(t, "Damage", "", 30f, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(160f, 40f),

@@ -28,6 +28,7 @@ internal static class OverPanelView
     public const string Enemy_Heading = "场上妖怪";
     public const string Enemy_Series = "妖怪数量";
     public const string No_Data = "本局太短，暂无记录";
+    public const string No_Damage = "法宝尚未伤到妖怪";
     public const string Again = "再来一局";
     public const string Main_Menu = "返回主菜单";
 
@@ -91,6 +92,8 @@ internal static class OverPanelView
             p.Kind_Colors = new List<Color>(Kind_Colors);
             p.Enemy_Color = Enemy_Color;
             p.Enemy_Series_Name = Enemy_Series;
+            p.Too_Short_Text = No_Data;
+            p.No_Damage_Text = No_Damage;
         });
 
         var bottom = new Vector2(0.5f, 0f);

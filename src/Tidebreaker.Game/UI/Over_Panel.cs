@@ -54,6 +54,12 @@ public class Over_Panel : Panel_Base
     /// <summary>Legend name of the enemy line.</summary>
     public string Enemy_Series_Name = "";
 
+    /// <summary>What an empty chart says when the run did not last a second.</summary>
+    public string Too_Short_Text = "";
+
+    /// <summary>What the damage chart says when no weapon dealt any damage.</summary>
+    public string No_Damage_Text = "";
+
     /// <summary>The weapon slots made for the list, in the order shown.</summary>
     public List<Item_Ui> Item_List = new();
 
@@ -168,6 +174,7 @@ public class Over_Panel : Panel_Base
                 var color = k < Kind_Colors.Count ? Kind_Colors[k] : Color.White;
                 lines.Add(new Chart_Series(kind.ToString(), color, values));
             }
+            Say_Empty(Damage_Chart, n == 0 ? Too_Short_Text : No_Damage_Text);
             Damage_Chart.Show(lines, from, to);
         }
 
@@ -176,7 +183,13 @@ public class Over_Panel : Panel_Base
             var values = new float[n];
             for (int i = 0; i < n; i++) values[i] = timeline!.Enemies_At(i);
             var series = n > 0 ? new[] { new Chart_Series(Enemy_Series_Name, Enemy_Color, values, filled: true) } : Array.Empty<Chart_Series>();
+            Say_Empty(Enemy_Chart, Too_Short_Text);
             Enemy_Chart.Show(series, from, to);
         }
+    }
+
+    private static void Say_Empty(Timeline_Chart chart, string text)
+    {
+        if (chart.Empty_Label != null && text.Length > 0) chart.Empty_Label.Value = text;
     }
 }

@@ -25,7 +25,8 @@ internal sealed class GameRun : IDisposable
 
     /// <param name="withArchive">False builds the scene without the archive manager, as a run started on its own.</param>
     /// <param name="saved">When given, stored as the archive before the scene loads.</param>
-    public GameRun(bool withArchive = true, AchiveData? saved = null)
+    /// <param name="mainMenu">Registers an empty "Main" scene, standing in for the main menu, before the run loads.</param>
+    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "tidebreaker-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -34,6 +35,7 @@ internal sealed class GameRun : IDisposable
         if (saved is not null) Archidata_system.Save(Engine.Settings, "AchiveData", saved);
 
         GameBoot.Install(Engine);
+        if (mainMenu) Engine.Scenes.Register(UI_Manager.Main_Scene, _ => { });
         Engine.Scenes.Register(LoneRun, e => GameScene.Build(e, withArchive: false));
         Engine.Scenes.LoadSceneNow(withArchive ? GameScene.Name : LoneRun);
     }

@@ -241,6 +241,6 @@ public sealed class PausePanelTests : IDisposable
         Assert.False(game.Hud.On_Open_panel, "the new run starts with no panel");
         game.Step(2);
         Assert.False(game.Run.On_Pause);
-        Assert.Equal(1, game.Run.Player!.Item_List.Count);
+        Assert.Single(game.Run.Player!.Item_List);
     }
 }
