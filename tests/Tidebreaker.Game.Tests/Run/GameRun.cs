@@ -26,8 +26,10 @@ internal sealed class GameRun : IDisposable
     /// <param name="withArchive">False builds the scene without the archive manager, as a run started on its own.</param>
     /// <param name="saved">When given, stored as the archive before the scene loads.</param>
     /// <param name="mainMenu">Registers an empty "Main" scene, standing in for the main menu, before the run loads.</param>
-    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false)
+    /// <param name="autoplay">True builds the scene with the built-in pilot, as <c>--autoplay</c> does.</param>
+    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false, bool autoplay = false)
     {
+        Engine = new GameEngine(new EngineOptions { Autoplay = autoplay });
         folder = Path.Combine(Path.GetTempPath(), "tidebreaker-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Engine.Log.Written += entry => LogLines.Add(entry.Message);
@@ -40,7 +42,7 @@ internal sealed class GameRun : IDisposable
         Engine.Scenes.LoadSceneNow(withArchive ? GameScene.Name : LoneRun);
     }
 
-    public GameEngine Engine { get; } = new();
+    public GameEngine Engine { get; }
 
     public List<string> LogLines { get; } = new();
 
