@@ -181,7 +181,7 @@ public class Damage_Number_Manager : SigleManger_Mono<Damage_Number_Manager>
     /// <summary>The number as it is shown: whole, rounded, at least 1.</summary>
     public static string Label(float damage)
     {
-        int n = damage >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)MathF.Round(damage));
+        int n = damage >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)MathF.Round(damage, MidpointRounding.AwayFromZero));
         if (n < Indexed_Labels) return Labels[n] ??= n.ToString(CultureInfo.InvariantCulture);
         lock (Large_Labels)
         {
