@@ -56,6 +56,7 @@ internal sealed class ArtCatalog
         EffectArt.Register(catalog);
         InterfaceArt.Register(catalog);
         IconArt.Register(catalog);
+        CardArt.Register(catalog);
         return catalog;
     }
 }

@@ -191,6 +191,13 @@ public static class ArtNames
     public const string ChartDot = "ui.chart_dot";                    // white to tint: a soft round joint
     public const string ChartColumn = "ui.chart_column";              // white to tint: fades towards the bottom
 
+    // Level-up cards.
+    public const string CardBonusCurrency = "card.bonus.currency";    // 176 px at 100 a unit: its native size is the card's icon size
+    public const string CardBonusHealth = "card.bonus.health";
+    public const string CardBonusRage = "card.bonus.rage";
+    public const string CardChosen = "card.chosen";                   // nine-slice: the frame round the chosen card
+    public const string CardNewBadge = "card.new_badge";              // red seal for a weapon not carried yet
+
     // Icons, 128 px.
     public const string IconRing = "icon.weapon.ring";
     public const string IconSash = "icon.weapon.sash";

@@ -121,6 +121,7 @@ internal static class GameHud
         fps.Wrap = false;
         enemyCount.Wrap = false;
 
+        DamageNumberBuilder.Build(engine);
         var timeline = root.AddComponent<Run_Timeline>();
         var hud = root.AddComponent<UI_Manager>(h =>
         {
@@ -148,6 +149,7 @@ internal static class GameHud
         bool hasMenu = engine.Scenes.HasScene(UI_Manager.Main_Scene);
         var panels = UiFactory.Canvas(engine, "Panel_Canvas", Panel_Sort_Order).Transform;
         hud.Panel_list.Add(PausePanelView.Build(panels, hud, pauseImage, hasMenu));
+        UpLvPanelBuilder.Build(panels, hud);
         hud.Panel_list.Add(OverPanelView.Build(panels, hud, timeline, hasMenu));
         return hud;
     }

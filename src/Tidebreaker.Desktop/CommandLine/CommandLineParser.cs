@@ -18,6 +18,7 @@ internal static class CommandLineParser
           --report FILE       on exit write a JSON report of the run to FILE
           --screenshot FILE   with a window: save the last frame as PNG before exiting
           --verbose           also print the log's information lines
+          --no-damage-numbers no damage numbers over hit enemies in this session
           --test-pattern P    draw a fixed picture instead of the game: basic or stress
           --record FILE       write the run's seed, options and input frame by frame to FILE
           --replay FILE       play a recording back (in the window, or with --headless); the scene,
@@ -68,6 +69,7 @@ internal static class CommandLineParser
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
+                    "--no-damage-numbers" => options with { NoDamageNumbers = true },
                     _ => throw new InvalidOperationException(name),
                 };
                 continue;
@@ -183,7 +185,7 @@ internal static class CommandLineParser
         }
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or

@@ -12,6 +12,9 @@ internal sealed record HostOptions
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>No damage numbers this session; the stored setting is left as it is.</summary>
+    public bool NoDamageNumbers { get; init; }
     public TestPattern TestPattern { get; init; }
     public string? RecordFile { get; init; }
     public string? ReplayFile { get; init; }

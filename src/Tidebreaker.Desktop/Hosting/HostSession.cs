@@ -4,6 +4,7 @@ using Tidebreaker.Desktop.Recording;
 using Tidebreaker.Desktop.Reporting;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Settings;
+using Tidebreaker.Game.UI;
 
 namespace Tidebreaker.Desktop.Hosting;
 
@@ -52,6 +53,7 @@ internal sealed class HostSession
             return $"there is no scene named '{scene}'; the scenes are: {string.Join(", ", SceneNames(Engine))}";
 
         Engine.Settings = StoredSettings.Open(Options.SettingsFile ?? StoredSettings.DefaultPath(), Engine.Log);
+        if (Options.NoDamageNumbers) Damage_Numbers_Off.Install(Engine);
         startScene = scene;
         if (Options.Headless) LoadStartScene();
         return null;

@@ -180,6 +180,7 @@ public abstract class Enemy_Base : Character_Base, IRect
     public override void On_Hurt(float attack_value, Vector3 impact_volecity, float impact_time, float Unhurt_time, Item_Type attack_item)
     {
         if (is_dead) return;
+        UI.Damage_Number_Manager.Hit(this, attack_value);
         Impacte_Action(impact_volecity, impact_time);
         if (Update_Health(attack_value, attack_item))
         {

@@ -402,6 +402,7 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
         if (!Open_Gate(Panel_Name.Uplv_panel)) return;
         Up_Lv_Open_Count += 1;
         Up_Lv_Over_Exp = over_exp;
+        if (Find_Panel(Panel_Name.Uplv_panel) is Up_Lv_Panel cards) cards.over_exp = over_exp;
     }
 
     /// <summary>
