@@ -18,10 +18,15 @@ internal static class CommandLineParser
           --report FILE       on exit write a JSON report of the run to FILE
           --screenshot FILE   with a window: save the last frame as PNG before exiting
           --verbose           also print the log's information lines
+          --no-damage-numbers no damage numbers over hit enemies in this session
           --test-pattern P    draw a fixed picture instead of the game: basic or stress
           --record FILE       write the run's seed, options and input frame by frame to FILE
           --replay FILE       play a recording back (in the window, or with --headless); the scene,
                               seed, autoplay and settings come from the recording
+          --fps-cap N         for this run, draw at most N frames a second: 30, 60, 120, 144, 240, or 0 for none
+          --vsync on|off      for this run, wait for the display's refresh or not
+          --cache DIR         keep the pictures and sounds made at start-up in DIR (default: the
+                              per-user cache folder, or $TIDEBREAKER_CACHE)
           --help              show this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line, no display, or a
@@ -64,6 +69,7 @@ internal static class CommandLineParser
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
+                    "--no-damage-numbers" => options with { NoDamageNumbers = true },
                     _ => throw new InvalidOperationException(name),
                 };
                 continue;
@@ -108,6 +114,9 @@ internal static class CommandLineParser
                 case "--replay":
                     options = options with { ReplayFile = value };
                     break;
+                case "--cache":
+                    options = options with { CacheDirectory = value };
+                    break;
                 case "--test-pattern":
                     var pattern = value switch
                     {
@@ -118,6 +127,16 @@ internal static class CommandLineParser
                     if (pattern == TestPattern.None)
                         return ParseResult.Fail($"--test-pattern is 'basic' or 'stress', not '{value}'");
                     options = options with { TestPattern = pattern };
+                    break;
+                case "--fps-cap":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || !Tidebreaker.Engine.Settings.FramePacing.Caps.Contains(cap))
+                        return ParseResult.Fail($"--fps-cap is one of {string.Join(", ", Tidebreaker.Engine.Settings.FramePacing.Caps)} (0 for none), not '{value}'");
+                    options = options with { FrameCap = cap };
+                    break;
+                case "--vsync":
+                    bool? vsync = value switch { "on" => true, "off" => false, _ => null };
+                    if (vsync is null) return ParseResult.Fail($"--vsync is 'on' or 'off', not '{value}'");
+                    options = options with { VSync = vsync };
                     break;
                 default:
                     throw new InvalidOperationException(name);
@@ -149,6 +168,8 @@ internal static class CommandLineParser
             foreach (var (other, option) in new[] { (options.ReportFile, "--report"), (options.ScreenshotFile, "--screenshot"), (options.SettingsFile, "--settings") })
                 if (other is not null && SamePath(record, other)) return ParseResult.Fail($"--record and {option} name the same file '{record}'");
         }
+        if (options.Headless && (options.FrameCap is not null || options.VSync is not null))
+            return ParseResult.Fail("--fps-cap and --vsync pace a window; they cannot be used with --headless");
         return ParseResult.Run(options);
     }
 
@@ -164,9 +185,9 @@ internal static class CommandLineParser
         }
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay";
+        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache";
 }

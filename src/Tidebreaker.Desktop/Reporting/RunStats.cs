@@ -16,8 +16,21 @@ internal sealed class RunStats
     /// <summary>The game's own figures over the run (most enemies and projectiles alive).</summary>
     public RunTally Tally { get; } = new();
     public AllocationTracker Allocation { get; } = new();
+    /// <summary>Frames the window showed per second (a window run only).</summary>
+    public DrawRateMeter DrawRate { get; } = new();
+    /// <summary>Cores the process kept busy while the window ran.</summary>
+    public CpuMeter Cpu { get; } = new();
     public long Frames { get; private set; }
     public int LastDrawCalls { get; set; }
+
+    /// <summary>Seconds from the start of the process to the end of its first frame (drawn, or stepped headless); null until then.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Call at the end of every frame; only the first one counts.</summary>
+    public void MarkFrameEnd()
+    {
+        FirstFrameSeconds ??= ProcessClock.SecondsSinceStart();
+    }
 
     public static double ToMilliseconds(long stopwatchTicks) => stopwatchTicks * 1000.0 / Stopwatch.Frequency;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Tidebreaker.Engine.Mathematics;
 
 namespace Tidebreaker.Game.Framework;
@@ -9,6 +11,9 @@ namespace Tidebreaker.Game.Framework;
 /// tree is cleared and refilled every frame, so nodes and leaf lists come from two bounded pools shared by
 /// every tree of the same element type, and a warm rebuild allocates nothing. An object whose box touches or
 /// crosses a dividing line is stored on both sides. The "circle" queries are square windows.
+/// Each tree also numbers its objects and each leaf keeps its objects' numbers beside them, so a window query
+/// drops repeats from neighbouring leaves in constant time and keeps the walk's order; it walks a flat copy of
+/// the tree that the first query after a change makes (<see cref="QTreeSlots{T}"/>).
 /// </summary>
 public class QTree<T> : IRect where T : class, IRect
 {
@@ -57,6 +62,12 @@ public class QTree<T> : IRect where T : class, IRect
 
     public Vector3 pos;
 
+    /// <summary>The numbering and flat copy of this node's tree; handed down at each split.</summary>
+    private QTreeSlots<T> slots = null!;
+
+    /// <summary>Where this node sits in the flat copy (an inner index, or a leaf reference).</summary>
+    private int flatRef;
+
     /// <summary>
     /// A fresh root from the node pool. The first call for this T fixes the split threshold, the depth and the
     /// pool sizes for the whole process; later calls keep them. Follow with <see cref="InitRect"/>.
@@ -76,6 +87,7 @@ public class QTree<T> : IRect where T : class, IRect
         var root = qtPool!.Get();
         root.Depth = 1;
         root.Parent = null;
+        root.slots = new QTreeSlots<T>(root, MAX_Threshold, MAX_DEPTH, qtPool, listPool!);
         return root;
     }
 
@@ -83,10 +95,11 @@ public class QTree<T> : IRect where T : class, IRect
 
     public static void qtGet(QTree<T> node) => node.Init();
 
-    public static List<T> listCreate() => new(100);
+    public static List<T> listCreate() => new LeafList(100);
 
     public void Init()
     {
+        Changed();
         ChildCount = 0;
         IsLeaf = true;
         childList = listPool!.Get();
@@ -99,6 +112,7 @@ public class QTree<T> : IRect where T : class, IRect
         Width = width;
         Height = height;
         Qued_rage = new Rect(x, y, width, height);
+        Changed();
         return this;
     }
 
@@ -121,25 +135,33 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Insert(T obj)
     {
+        slots.Stale = true;
+        Insert(obj, slots.SlotOf(obj));
+    }
+
+    private void Insert(T obj, int slot)
+    {
         // The box is read once; every level below compares the same four values.
         float halfW = obj.Width / 2f, halfH = obj.Height / 2f;
         float x = obj.X, z = obj.Z;
-        Insert(obj, x - halfW, x + halfW, z - halfH, z + halfH);
+        Insert(obj, slot, x - halfW, x + halfW, z - halfH, z + halfH);
     }
 
-    private void Insert(T obj, float left, float right, float bottom, float top)
+    private void Insert(T obj, int slot, float left, float right, float bottom, float top)
     {
+        // The tree's copy of the configuration: statics of a generic type cost a lookup on every read.
+        int threshold = slots.Threshold, maxDepth = slots.MaxDepth;
         var node = this;
         while (true)
         {
             if (node.IsLeaf)
             {
-                if (node.ChildCount >= MAX_Threshold && node.Depth < MAX_DEPTH)
+                if (node.ChildCount >= threshold && node.Depth < maxDepth)
                 {
                     node.Split();
                     continue;
                 }
-                node.childList!.Add(obj);
+                ((LeafList)node.childList!).Add(obj, slot);
                 node.ChildCount++;
                 return;
             }
@@ -162,10 +184,10 @@ public class QTree<T> : IRect where T : class, IRect
                 node = children[single]!;
                 continue;
             }
-            if ((flags & AreaType.LT) != 0) children[0]!.Insert(obj, left, right, bottom, top);
-            if ((flags & AreaType.RT) != 0) children[1]!.Insert(obj, left, right, bottom, top);
-            if ((flags & AreaType.LB) != 0) children[2]!.Insert(obj, left, right, bottom, top);
-            if ((flags & AreaType.RB) != 0) children[3]!.Insert(obj, left, right, bottom, top);
+            if ((flags & AreaType.LT) != 0) children[0]!.Insert(obj, slot, left, right, bottom, top);
+            if ((flags & AreaType.RT) != 0) children[1]!.Insert(obj, slot, left, right, bottom, top);
+            if ((flags & AreaType.LB) != 0) children[2]!.Insert(obj, slot, left, right, bottom, top);
+            if ((flags & AreaType.RB) != 0) children[3]!.Insert(obj, slot, left, right, bottom, top);
             return;
         }
     }
@@ -199,6 +221,7 @@ public class QTree<T> : IRect where T : class, IRect
 
     public void Split()
     {
+        slots.Stale = true;
         IsLeaf = false;
         float halfW = Width / 2f, halfH = Height / 2f;
         float quarterW = Width / 4f, quarterH = Height / 4f;
@@ -207,28 +230,30 @@ public class QTree<T> : IRect where T : class, IRect
         childNodes[2] = MakeChild(X - quarterW, Z - quarterH, halfW, halfH);
         childNodes[3] = MakeChild(X + quarterW, Z - quarterH, halfW, halfH);
 
-        var list = childList!;
+        var list = (LeafList)childList!;
+        // Last to first, each box read afresh, as a fresh insert would; the objects keep their numbers.
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            var obj = list[i];
             ChildCount--;
-            Insert(obj);
-            list.RemoveAt(i);
+            Insert(list[i], list.Slots[i]);
         }
-        listPool!.Release(list);
+        list.Clear();
+        slots.Lists.Release(list);
         childList = null;
     }
 
     /// <summary>Children are never merged back when they empty; the trees are rebuilt instead.</summary>
     public bool Remove(T obj)
     {
+        slots.Stale = true;
         if (IsLeaf)
         {
-            var list = childList!;
+            var list = (LeafList)childList!;
             int index = list.IndexOf(obj);
             if (index < 0) return false;
             int last = list.Count - 1;
             list.Swap(index, last);
+            list.Slots[index] = list.Slots[last];
             list.RemoveAt(last);
             ChildCount--;
             return true;
@@ -251,13 +276,15 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Clear()
     {
+        if (Parent is null) slots.Reset();
+        else slots.Stale = true;
         if (IsLeaf)
         {
             ChildCount = 0;
             childList!.Clear();
             if (Parent is not null)
             {
-                listPool!.Release(childList);
+                slots.Lists.Release(childList);
                 childList = null;
             }
             return;
@@ -267,7 +294,7 @@ public class QTree<T> : IRect where T : class, IRect
         {
             var child = childNodes[i]!;
             child.Clear();
-            qtPool!.Release(child);
+            slots.Nodes.Release(child);
             childNodes[i] = null;
         }
         if (Parent is null) Init();
@@ -279,44 +306,191 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Get_Circle_over_Nodes(Vector3 circle_point, float radiou, ref List<T> obj_list)
     {
+        var book = slots;
+        if (book.Stale) Layout(book);
+        float cx = circle_point.X, cz = circle_point.Z;
+        int ranges = 0;
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInWindow(childList!, circle_point.X, circle_point.Z, radiou, obj_list);
-            return;
+            if (ChildCount > 0) ranges = AddRange(book, QTreeSlots<T>.LeafOf(flatRef), 0);
         }
-        CircleWalk(this, circle_point.X, circle_point.Z, radiou, obj_list);
+        else
+        {
+            ranges = CircleWalk(book, flatRef, cx, cz, radiou, 0);
+        }
+        if (ranges == 0) return;
+        int hits = ScanWindow(book, ranges, cx, cz, radiou);
+        AppendHits(book, hits, obj_list);
     }
 
-    private static void CircleWalk(QTree<T> node, float cx, float cz, float radiou, List<T> obj_list)
+    /// <summary>
+    /// The node walk of the window query, over the flat copy: the same nodes in the same order. It only notes
+    /// the leaves reached (as runs of the entry array, neighbours merged); one loop then scans them all.
+    /// </summary>
+    private static int CircleWalk(QTreeSlots<T> book, int inner, float cx, float cz, float radiou, int ranges)
     {
-        var children = node.childNodes;
-        for (int i = 0; i < 4; i++)
+        ref var node = ref book.Inner[inner];
+        // Overlap_Circle for the four children in one go (the same arithmetic, lane by lane).
+        var r = Vector128.Create(radiou);
+        var reachX = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cx) - node.X), node.HalfW + r);
+        var reachZ = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Create(cz) - node.Z), node.HalfH + r);
+        uint reached = (reachX & reachZ).ExtractMostSignificantBits();
+        var children = node.Children;
+        // Lowest bit first: LT, RT, LB, RB.
+        while (reached != 0)
         {
-            var child = children[i]!;
-            // Overlap_Circle spelt out (same arithmetic), folded into one branch with the count test.
-            var r = child.Qued_rage;
-            if (!((child.ChildCount > 0) & (MathF.Abs(cx - r.X) <= r.Width / 2f + radiou) & (MathF.Abs(cz - r.Y) <= r.Height / 2f + radiou)))
-                continue;
-            if (child.IsLeaf) CollectInWindow(child.childList!, cx, cz, radiou, obj_list);
-            else CircleWalk(child, cx, cz, radiou, obj_list);
+            int child = children.GetElement(BitOperations.TrailingZeroCount(reached));
+            reached &= reached - 1;
+            if (child >= 0) ranges = CircleWalk(book, child, cx, cz, radiou, ranges);
+            else if (child != QTreeSlots<T>.Skip) ranges = AddRange(book, QTreeSlots<T>.LeafOf(child), ranges);
         }
+        return ranges;
+    }
+
+    /// <summary>Notes a leaf's run of entries, joining it to the last run when they touch.</summary>
+    private static int AddRange(QTreeSlots<T> book, int leaf, int ranges)
+    {
+        var span = book.Leaves[leaf];
+        var runs = book.Ranges;
+        if (ranges > 0 && runs[ranges * 2 - 1] == span.Start)
+        {
+            runs[ranges * 2 - 1] = span.Start + span.Length;
+            return ranges;
+        }
+        runs[ranges * 2] = span.Start;
+        runs[ranges * 2 + 1] = span.Start + span.Length;
+        return ranges + 1;
+    }
+
+    /// <summary>
+    /// The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic), over the runs
+    /// the walk noted; returns the number of hits, as slot numbers in <see cref="QTreeSlots{T}.Hits"/>. Each
+    /// object is stamped when first looked at, so its copies in later leaves are passed over. Without a branch
+    /// per object: every copy is tested, and only a first sighting that passes moves the count on, so the loads
+    /// of many objects overlap instead of waiting on mispredicted jumps.
+    /// </summary>
+    private static int ScanWindow(QTreeSlots<T> book, int ranges, float cx, float cz, float radiou)
+    {
+        int stamp = book.NextQuery();
+        var stamps = book.Stamps;
+        var objects = book.Objects;
+        var entries = book.Entries;
+        var runs = book.Ranges;
+        // The layout sized the hit buffer for every entry of the tree.
+        var hits = book.Hits;
+        int n = 0;
+        for (int run = 0; run < ranges; run++)
+        {
+            int end = runs[run * 2 + 1];
+            for (int k = runs[run * 2]; k < end; k++)
+            {
+                int id = entries[k];
+                ref int mark = ref stamps[id];
+                bool fresh = mark != stamp;
+                mark = stamp;
+                var obj = objects[id]!;
+                float reach = radiou + obj.Radiou;
+                bool inside = (MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach);
+                hits[n] = id;
+                n += Unsafe.BitCast<bool, byte>(fresh & inside);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Appends the hits in the order found. Objects already in the list before the query still count as found:
+    /// the rare caller that does not clear pays a scan of that earlier part for each hit.
+    /// </summary>
+    private static void AppendHits(QTreeSlots<T> book, int count, List<T> results)
+    {
+        var hits = book.Hits;
+        var objects = book.Objects;
+        int before = results.Count;
+        if (before == 0)
+        {
+            // The usual case: straight into the list's storage, without an element-type check per store.
+            CollectionsMarshal.SetCount(results, count);
+            var into = CollectionsMarshal.AsSpan(results);
+            for (int i = 0; i < into.Length; i++) into[i] = objects[hits[i]]!;
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var obj = objects[hits[i]]!;
+            if (!Holds(results, before, obj)) results.Add(obj);
+        }
+    }
+
+    private static bool Holds(List<T> list, int count, T obj)
+    {
+        var span = CollectionsMarshal.AsSpan(list)[..count];
+        for (int i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i], obj)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Makes the flat copy of the whole tree: nodes and leaves in walk order, a child that holds nothing marked
+    /// to be skipped, each leaf's slot numbers in its list's order.
+    /// </summary>
+    private static void Layout(QTreeSlots<T> book)
+    {
+        book.BeginLayout();
+        Layout(book.Root, book);
+        book.EndLayout();
+    }
+
+    private static void Layout(QTree<T> node, QTreeSlots<T> book)
+    {
+        if (node.IsLeaf)
+        {
+            var list = (LeafList)node.childList!;
+            node.flatRef = QTreeSlots<T>.LeafRef(book.AddLeaf(list.Slots.AsSpan(0, list.Count)));
+            return;
+        }
+
+        int me = book.AddInner();
+        node.flatRef = me;
+        var c = node.childNodes;
+        QTree<T> lt = c[0]!, rt = c[1]!, lb = c[2]!, rb = c[3]!;
+        Rect a = lt.Qued_rage, b = rt.Qued_rage, d = lb.Qued_rage, e = rb.Qued_rage;
+        for (int i = 0; i < 4; i++) Layout(c[i]!, book);
+        // Written after the children: adding them may have moved the array.
+        ref var flat = ref book.Inner[me];
+        flat.X = Vector128.Create(a.X, b.X, d.X, e.X);
+        flat.Z = Vector128.Create(a.Y, b.Y, d.Y, e.Y);
+        flat.HalfW = Vector128.Create(a.Width / 2f, b.Width / 2f, d.Width / 2f, e.Width / 2f);
+        flat.HalfH = Vector128.Create(a.Height / 2f, b.Height / 2f, d.Height / 2f, e.Height / 2f);
+        flat.Children = Vector128.Create(Visit(lt), Visit(rt), Visit(lb), Visit(rb));
+
+        static int Visit(QTree<T> child) => child.ChildCount > 0 ? child.flatRef : QTreeSlots<T>.Skip;
     }
 
     /// <summary>Appends the objects whose centre lies inside <paramref name="rect"/> (centre in its x and y slots), each once.</summary>
     public void Get_Rect_over_Nodes(Rect rect, ref List<T> obj_list)
     {
+        var seen = new Seen(slots);
         if (IsLeaf)
         {
-            if (ChildCount > 0) CollectInRect(childList!, rect, obj_list);
-            return;
+            if (ChildCount > 0) CollectInRect((LeafList)childList!, rect, ref seen);
         }
+        else
+        {
+            RectWalk(this, rect, ref seen);
+        }
+        seen.AppendTo(obj_list);
+    }
 
+    private static void RectWalk(QTree<T> node, Rect rect, ref Seen seen)
+    {
+        var children = node.childNodes;
         for (int i = 0; i < 4; i++)
         {
-            var child = childNodes[i]!;
+            var child = children[i]!;
             if (child.ChildCount <= 0 || !Overlap_rect(child.Qued_rage, rect)) continue;
-            if (child.IsLeaf) CollectInRect(child.childList!, rect, obj_list);
-            else child.Get_Rect_over_Nodes(rect, ref obj_list);
+            if (child.IsLeaf) CollectInRect((LeafList)child.childList!, rect, ref seen);
+            else RectWalk(child, rect, ref seen);
         }
     }
 
@@ -347,6 +521,44 @@ public class QTree<T> : IRect where T : class, IRect
         if ((flags & AreaType.RT) != 0) childNodes[1]!.GetAroundObj(target, ref qtList);
         if ((flags & AreaType.LB) != 0) childNodes[2]!.GetAroundObj(target, ref qtList);
         if ((flags & AreaType.RB) != 0) childNodes[3]!.GetAroundObj(target, ref qtList);
+    }
+
+    /// <summary>
+    /// The walk of <see cref="GetAroundObj(T, ref List{T})"/> without the list: <paramref name="visitor"/> is told
+    /// each neighbour where the list would get it, twice for one sharing two leaves with the target.
+    /// </summary>
+    public void VisitAround<TVisitor>(T target, ref TVisitor visitor) where TVisitor : struct, IAroundVisitor<T>
+    {
+        if (IsLeaf)
+        {
+            VisitLeaf(childList!, target, ref visitor);
+            return;
+        }
+        // The box is read once; every level compares the same four values.
+        float halfW = target.Width / 2f, halfH = target.Height / 2f;
+        float x = target.X, z = target.Z;
+        VisitAround(target, x - halfW, x + halfW, z - halfH, z + halfH, ref visitor);
+    }
+
+    private void VisitAround<TVisitor>(T target, float left, float right, float bottom, float top, ref TVisitor visitor)
+        where TVisitor : struct, IAroundVisitor<T>
+    {
+        int flags = TargetFlags(left, right, bottom, top);
+        var children = childNodes;
+        for (int i = 0; i < 4; i++)
+        {
+            // LT, RT, LB, RB are the bits 0, 4, 8 and 12.
+            if ((flags & (1 << (i * 4))) == 0) continue;
+            var child = children[i]!;
+            if (child.IsLeaf) VisitLeaf(child.childList!, target, ref visitor);
+            else child.VisitAround(target, left, right, bottom, top, ref visitor);
+        }
+    }
+
+    private static void VisitLeaf<TVisitor>(List<T> list, T target, ref TVisitor visitor)
+        where TVisitor : struct, IAroundVisitor<T>
+    {
+        if (list.Count > 0) visitor.VisitLeaf(CollectionsMarshal.AsSpan(list), target);
     }
 
     /// <summary>As <see cref="GetAroundObj(T, ref List{T})"/>, appending each neighbour's ground position (X, 0, Z).</summary>
@@ -414,35 +626,27 @@ public class QTree<T> : IRect where T : class, IRect
             && MathF.Abs(rect_1.Y - rect_2.Y) <= (rect_1.Height + rect_2.Height) / 2f;
     }
 
-    /// <summary>The <see cref="Contain_Circle"/> test, spelt out on the raw coordinates (same arithmetic).</summary>
-    private static void CollectInWindow(List<T> list, float cx, float cz, float radiou, List<T> obj_list)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void CollectInRect(LeafList list, Rect rect, ref Seen seen)
     {
-        foreach (var obj in CollectionsMarshal.AsSpan(list))
+        var objs = CollectionsMarshal.AsSpan(list);
+        var ids = list.Slots.AsSpan(0, objs.Length);
+        var stamps = seen.Stamps;
+        int stamp = seen.Stamp;
+        var hits = seen.Room(objs.Length);
+        int n = seen.Count;
+        for (int i = 0; i < objs.Length; i++)
         {
-            float reach = radiou + obj.Radiou;
-            // '&', not '&&': one hard-to-predict branch per object instead of two.
-            if (!((MathF.Abs(cx - obj.X) <= reach) & (MathF.Abs(cz - obj.Z) <= reach))) continue;
-            if (!Holds(obj_list, obj)) obj_list.Add(obj);
+            int id = ids[i];
+            ref int mark = ref stamps[id];
+            bool fresh = mark != stamp;
+            mark = stamp;
+            var obj = objs[i];
+            bool inside = Contain_Rect(rect, new Vector2(obj.X, obj.Z));
+            hits[n] = id;
+            n += Unsafe.BitCast<bool, byte>(fresh & inside);
         }
-    }
-
-    private static void CollectInRect(List<T> list, Rect rect, List<T> obj_list)
-    {
-        foreach (var obj in CollectionsMarshal.AsSpan(list))
-        {
-            if (Contain_Rect(rect, new Vector2(obj.X, obj.Z)) && !Holds(obj_list, obj))
-                obj_list.Add(obj);
-        }
-    }
-
-    /// <summary>Identity scan: cheaper than <c>List.Contains</c>, which goes through the element's virtual Equals.</summary>
-    private static bool Holds(List<T> list, T obj)
-    {
-        // Backwards: a repeat usually comes from a neighbouring leaf, so it sits near the end.
-        var span = CollectionsMarshal.AsSpan(list);
-        for (int i = span.Length - 1; i >= 0; i--)
-            if (ReferenceEquals(span[i], obj)) return true;
-        return false;
+        seen.Count = n;
     }
 
     private static int IntPow4(int exponent)
@@ -452,8 +656,70 @@ public class QTree<T> : IRect where T : class, IRect
         return value;
     }
 
+    /// <summary>A node change the flat copy must follow; a fresh node from the pool has no tree yet.</summary>
+    private void Changed()
+    {
+        if (slots is not null) slots.Stale = true;
+    }
+
     private QTree<T> MakeChild(float x, float z, float width, float height)
     {
-        return qtPool!.Get().SetDepth(Depth + 1).SetParent(this).InitRect(x, z, width, height);
+        var child = slots.Nodes.Get().SetDepth(Depth + 1).SetParent(this).InitRect(x, z, width, height);
+        child.slots = slots;
+        return child;
+    }
+
+    /// <summary>A leaf list with the tree's number of each object beside it; grows with the list.</summary>
+    private sealed class LeafList : List<T>
+    {
+        public int[] Slots;
+
+        public LeafList(int capacity)
+            : base(capacity)
+        {
+            Slots = new int[capacity];
+        }
+
+        public void Add(T obj, int slot)
+        {
+            int n = Count;
+            if (n == Slots.Length) Array.Resize(ref Slots, Math.Max(4, n * 2));
+            Slots[n] = slot;
+            Add(obj);
+        }
+    }
+
+    /// <summary>
+    /// One query's hits, as object numbers in the order found. Each object is stamped when the query first
+    /// looks at it, so a copy in a later leaf is passed over; the objects go into the caller's list at the end.
+    /// </summary>
+    private ref struct Seen
+    {
+        public readonly int[] Stamps;
+        public readonly int Stamp;
+        public int Count;
+        private readonly QTreeSlots<T> slots;
+        private int[] hits;
+
+        public Seen(QTreeSlots<T> slots)
+        {
+            this.slots = slots;
+            Stamp = slots.NextQuery();
+            Stamps = slots.Stamps;
+            hits = slots.Hits;
+            Count = 0;
+        }
+
+        /// <summary>The hit buffer, with space for <paramref name="more"/> past the hits so far.</summary>
+        public int[] Room(int more)
+        {
+            if (Count + more > hits.Length) hits = slots.GrowHits(Count + more);
+            return hits;
+        }
+
+        public readonly void AppendTo(List<T> results)
+        {
+            if (Count > 0) AppendHits(slots, Count, results);
+        }
     }
 }

@@ -19,28 +19,30 @@ public sealed class QTreeAllocationTests
         public float Radiou { get; set; } = 0.5f;
     }
 
-    [Fact]
-    public void A_warm_rebuild_of_1000_enemies_and_1000_window_queries_allocates_nothing()
+    [Theory]
+    [InlineData(1000, false)]
+    [InlineData(2000, true)]
+    public void A_warm_rebuild_and_a_window_query_per_enemy_allocate_nothing(int count, bool bunched)
     {
         var random = new Random(17);
-        var enemies = Enumerable.Range(0, 1000).Select(_ => new Enemy()).ToArray();
+        var enemies = Enumerable.Range(0, count).Select(_ => new Enemy()).ToArray();
         const int frames = 8;
-        // Each frame the enemies close in on a player walking along x, as in a run.
+        // Each frame the enemies close in on a player walking along x, as in a run: spread out, or packed six
+        // to a square unit round him (every leaf at the deepest level, fifty-odd objects in some).
         var positions = new Vector2[frames][];
         for (int f = 0; f < frames; f++)
         {
             positions[f] = new Vector2[enemies.Length];
             for (int i = 0; i < enemies.Length; i++)
             {
-                double angle = random.NextDouble() * Math.PI * 2, distance = 2 + random.NextDouble() * 17;
+                double angle = random.NextDouble() * Math.PI * 2;
+                double distance = bunched ? 1 + Math.Sqrt(random.NextDouble()) * 9 : 2 + random.NextDouble() * 20;
                 positions[f][i] = new Vector2(f * 0.5f + (float)(Math.Cos(angle) * distance), (float)(Math.Sin(angle) * distance));
             }
         }
-        var queries = Enumerable.Range(0, 1000)
-            .Select(_ => new Vector3((float)(random.NextDouble() * 30 - 15), 0, (float)(random.NextDouble() * 30 - 15)))
-            .ToArray();
-        var tree = QTree<Enemy>.CreateRoot(4, 6).InitRect(0, 0, 40, 40);
+        var tree = QTree<Enemy>.CreateRoot(4, 6).InitRect(0, 0, 64, 64);
         var found = new List<Enemy>(64);
+        var around = new List<Enemy>(64);
         long hits = 0;
 
         void Frame(int f)
@@ -55,23 +57,25 @@ public sealed class QTreeAllocationTests
                 enemies[i].Z = at[i].Y;
                 tree.Insert(enemies[i]);
             }
-            for (int q = 0; q < queries.Length; q++)
+            for (int i = 0; i < enemies.Length; i++)
             {
                 found.Clear();
-                tree.Get_Circle_over_Nodes(queries[q], 0.6f, ref found);
+                tree.Get_Circle_over_Nodes(new Vector3(enemies[i].X, 0, enemies[i].Z), 3f, ref found);
                 hits += found.Count;
             }
+            around.Clear();
+            tree.GetAroundObj(enemies[f], ref around);
         }
 
-        for (int f = 0; f < frames; f++) Frame(f);
-        for (int f = 0; f < frames; f++) Frame(f);
+        for (int pass = 0; pass < 3; pass++)
+            for (int f = 0; f < frames; f++) Frame(f);
         hits = 0;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(hits > frames * 100, $"the queries found enemies ({hits}), so the walk really ran");
+        Assert.True(hits > frames * count * 10, $"the queries found enemies ({hits}), so the walk really ran");
         Assert.True(allocated == 0, $"{allocated} bytes allocated over {frames} warm frames");
     }
 }

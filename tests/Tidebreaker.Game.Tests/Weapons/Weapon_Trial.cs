@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Input;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Tests.Run;
@@ -21,7 +20,7 @@ internal static class Weapon_Trial
 
     public static Result Run(Item_Type type, int level, int seconds, float hp_scale = 1f, int seed = 1)
     {
-        using var game = new GameRun(saved: new AchiveData { Orinal_Type = type }, options: new EngineOptions { Seed = seed });
+        using var game = new GameRun(saved: new AchiveData { Orinal_Type = type }, seed: seed);
         if (hp_scale != 1f)
         {
             foreach (var kind in game.Run.Character_table!.Data_list)
