@@ -101,6 +101,7 @@ public static class ArtNames
     public const string ThunderToken = "pickup.thunder_token";
     public const string SoulBox = "pickup.soul_box";
     public const string PickupGlow = "pickup.glow";
+    public const string PickupRays = "pickup.rays";                   // white, laid flat under rare items, spins
 
     // Traps.
     public const string Bubble = "trap.bubble";
@@ -123,6 +124,10 @@ public static class ArtNames
     public const string Sand1 = "tile.sand1";
     public const string Sand2 = "tile.sand2";
     public const string Sand3 = "tile.sand3";
+    public const string Sand4 = "tile.sand4";
+    public const string Sand5 = "tile.sand5";
+    public const string Sand6 = "tile.sand6";
+    public const string Sand7 = "tile.sand7";
     public const string Stone0 = "tile.stone0";
     public const string Stone1 = "tile.stone1";
     public const string Coral = "deco.coral";
@@ -133,6 +138,11 @@ public static class ArtNames
     public const string Shell = "deco.shell";
     public const string Conch = "deco.conch";
     public const string Starfish = "deco.starfish";
+    public const string Urchin = "deco.urchin";
+    public const string Driftwood = "deco.driftwood";
+    public const string Pebbles = "deco.pebbles";
+    public const string SandDollar = "deco.sand_dollar";
+    public const string Clam = "deco.clam";
 
     public const string Shadow = "shadow";                            // 1 unit wide; scale to the character
 

@@ -25,6 +25,8 @@ internal static class CommandLineParser
                               seed, autoplay and settings come from the recording
           --fps-cap N         for this run, draw at most N frames a second: 30, 60, 120, 144, 240, or 0 for none
           --vsync on|off      for this run, wait for the display's refresh or not
+          --cache DIR         keep the pictures and sounds made at start-up in DIR (default: the
+                              per-user cache folder, or $TIDEBREAKER_CACHE)
           --help              show this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line, no display, or a
@@ -112,6 +114,9 @@ internal static class CommandLineParser
                 case "--replay":
                     options = options with { ReplayFile = value };
                     break;
+                case "--cache":
+                    options = options with { CacheDirectory = value };
+                    break;
                 case "--test-pattern":
                     var pattern = value switch
                     {
@@ -184,5 +189,5 @@ internal static class CommandLineParser
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay" or "--fps-cap" or "--vsync";
+        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache";
 }

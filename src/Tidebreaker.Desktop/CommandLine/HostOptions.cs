@@ -19,6 +19,9 @@ internal sealed record HostOptions
     public string? RecordFile { get; init; }
     public string? ReplayFile { get; init; }
 
+    /// <summary>Root of the cache of pictures and sounds; null for the environment variable or the per-user default.</summary>
+    public string? CacheDirectory { get; init; }
+
     /// <summary>The calendar instant the run starts at; null for the machine's clock now. A replay sets the recorded one.</summary>
     public DateTimeOffset? WallClockStart { get; init; }
     /// <summary>Frame cap for this run (0 for none), over the stored setting.</summary>
