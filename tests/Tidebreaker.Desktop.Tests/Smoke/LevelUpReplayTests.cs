@@ -6,13 +6,16 @@ namespace Tidebreaker.Desktop.Tests.Smoke;
 [Collection(GameProcessCollection.Name)]
 public class LevelUpReplayTests
 {
-    private static readonly string[] TimingFields = ["frame_ms", "render_ms", "alloc_bytes_per_frame"];
+    /// <summary>The run's own figures; the rest of the report times the machine.</summary>
+    private static readonly string[] RunFields = ["frames", "game_time", "rage", "player", "kills", "damage", "enemies_alive", "coin_run", "panels"];
 
     private static JsonObject Report(string path)
     {
         var report = JsonNode.Parse(File.ReadAllBytes(path))!.AsObject();
-        foreach (var field in TimingFields) report.Remove(field);
-        return report;
+        var run = new JsonObject();
+        foreach (var field in RunFields)
+            if (report[field] is { } value) run[field] = value.DeepClone();
+        return run;
     }
 
     [Fact]
