@@ -6,7 +6,7 @@ namespace Tidebreaker.Desktop.Tests.Smoke;
 [Collection(GameProcessCollection.Name)]
 public class LevelUpReplayTests
 {
-    private static readonly string[] TimingFields = ["frame_ms", "render_ms", "alloc_bytes_per_frame"];
+    private static readonly string[] TimingFields = ["first_frame_s", "frame_ms", "render_ms", "alloc_bytes_per_frame"];
 
     private static JsonObject Report(string path)
     {
