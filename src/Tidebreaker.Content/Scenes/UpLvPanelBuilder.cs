@@ -33,7 +33,7 @@ internal static class UpLvPanelBuilder
     public const int Card_Count = 3;
     public static readonly Vector2 Card_Size = new(400f, 560f);
     public const float Card_Gap = 450f;
-    public const float Card_Y = 20f;
+    public const float Card_Y = 0f;
     public const float Icon_Size = CardArt.Bonus_Size;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -47,7 +47,8 @@ internal static class UpLvPanelBuilder
         var t = root.Transform;
 
         var top = new Vector2(0.5f, 1f);
-        var banner = UiFactory.Image(t, "Title_Banner", top, top, new Vector2(0f, -40f), new Vector2(520f, 112f), ArtNames.TitleBanner);
+        // Below the HUD's clock, over the stage line: the panel's dim covers the rest of the HUD.
+        var banner = UiFactory.Image(t, "Title_Banner", top, top, new Vector2(0f, -112f), new Vector2(520f, 112f), ArtNames.TitleBanner);
         banner.RaycastTarget = false;
         var title = UiFactory.Text(banner.Transform, "Title", Title, 58f, Centre, Centre, new Vector2(0f, 4f), new Vector2(400f, 90f), TextAnchor.MiddleCenter, UiFactory.Gold, 4f);
         title.Wrap = false;
@@ -146,6 +147,7 @@ internal static class UpLvPanelBuilder
             card.Item_Icon = icon;
             card.Item_Name = name_text;
             card.Item_Lv = lv;
+            card.Lv_Plate = plaque.SceneObject;
             card.Item_Description = text;
             card.Selevton_Bound = bound;
             card.new_image = badge.SceneObject;

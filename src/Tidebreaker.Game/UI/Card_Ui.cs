@@ -30,6 +30,9 @@ public class Card_Ui : Component
     public Image? Item_Icon;
     public Text? Item_Name;
     public Text? Item_Lv;
+
+    /// <summary>The plate under the level line; hidden while the line is empty (the bonus cards).</summary>
+    public SceneObject? Lv_Plate;
     public Text? Item_Description;
 
     /// <summary>What confirming this card gives.</summary>
@@ -125,9 +128,10 @@ public class Card_Ui : Component
         Set(Item_Description, text);
     }
 
-    private static void Set(Text? text, string value)
+    private void Set(Text? text, string value)
     {
         if (text != null) text.Value = value;
+        if (ReferenceEquals(text, Item_Lv) && Lv_Plate != null) Lv_Plate.SetActive(value.Length > 0);
     }
 
     /// <summary>The card's button: tells the panel which card was pressed.</summary>

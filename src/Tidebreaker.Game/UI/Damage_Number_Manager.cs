@@ -38,8 +38,11 @@ public class Damage_Number_Manager : SigleManger_Mono<Damage_Number_Manager>
     /// <summary>Hits on one enemy within this many seconds of its number's first add up in that number.</summary>
     public float Merge_Window = 0.1f;
 
-    /// <summary>Where a number starts above the enemy's feet, in units per unit of the enemy's size.</summary>
-    public float Height = 0.95f;
+    /// <summary>Where a number starts: this share of the way up the enemy's picture, from its feet.</summary>
+    public float Head_Share = 0.8f;
+
+    /// <summary>Units above its feet a number starts over an enemy with no picture.</summary>
+    public float Bare_Height = 1f;
 
     public float Font_Size = 38f;
     public float Big_Font_Size = 56f;
@@ -140,9 +143,7 @@ public class Damage_Number_Manager : SigleManger_Mono<Damage_Number_Manager>
 
         int slot = Free_Or_Oldest();
         target[slot] = enemy;
-        var at = enemy.Modle != null ? enemy.Modle.Position : enemy.Transform.Position;
-        float size = enemy.Data.Modle_Size > 0f ? enemy.Data.Modle_Size : 1f;
-        origin[slot] = new Vector3(at.X, at.Y + Height * size, at.Z);
+        origin[slot] = Head_Of(enemy);
         // Side by side rather than stacked when several start together; a fixed pattern, not the game's dice.
         int k = (int)(serial % 5);
         drift[slot] = new Vector2((k - 2) * 16f, (k & 1) * 10f);
@@ -154,6 +155,21 @@ public class Damage_Number_Manager : SigleManger_Mono<Damage_Number_Manager>
         var text = Number_Texts[slot];
         if (text != null && !text.SceneObject.ActiveSelf) text.SceneObject.SetActive(true);
         Restyle(slot);
+    }
+
+    /// <summary>Over the enemy's head: up its picture (which leans towards the camera), or a fixed height without one.</summary>
+    private Vector3 Head_Of(Enemy_Base enemy)
+    {
+        var modle = enemy.Modle;
+        var picture = modle != null ? modle.SceneObject.GetComponent<SpriteRenderer>() : null;
+        var sprite = picture != null ? picture.Sprite : null;
+        if (modle == null || sprite == null)
+        {
+            var at = enemy.Transform.Position;
+            return new Vector3(at.X, at.Y + Bare_Height, at.Z);
+        }
+        float up = (Head_Share - sprite.Pivot.Y) * sprite.WorldSize.Y;
+        return modle.TransformPoint(new Vector3(0f, up, 0f));
     }
 
     private int Free_Or_Oldest()

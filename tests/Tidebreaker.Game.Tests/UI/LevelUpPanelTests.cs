@@ -174,6 +174,7 @@ public sealed class LevelUpPanelTests : IDisposable
         Assert.Equal(["藕粉", "生命", "三昧真火"], run.Shown.Select(c => c.Item_Name!.Value));
         Assert.Equal(["获得一坨藕粉，用于局外升级天赋", "恢复10%的生命值", "获得30%的大招充能"], run.Shown.Select(c => c.Item_Description!.Value));
         Assert.All(run.Shown, c => Assert.Equal("", c.Item_Lv!.Value));
+        Assert.All(run.Shown, c => Assert.False(c.Lv_Plate!.ActiveSelf, "no empty level plate on a bonus card"));
         Assert.All(run.Shown, c => Assert.False(c.new_image!.ActiveSelf));
         Assert.All(run.Shown, c => Assert.NotNull(c.Item_Icon!.Sprite));
     }
