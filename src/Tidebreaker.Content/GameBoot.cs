@@ -31,6 +31,8 @@ public static class GameBoot
         EnemyTemplates.Register(engine);
         DropTemplates.Register(engine);
         WeaponTemplates.Register(engine);
+        CoverSwordTemplates.Register(engine);
+        RopeBrickTemplates.Register(engine);
     }
 
     /// <summary>A scene build that tells <paramref name="failed"/> when it throws, then lets the exception go on to the engine.</summary>

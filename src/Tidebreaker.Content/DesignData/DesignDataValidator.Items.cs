@@ -46,9 +46,33 @@ internal static partial class DesignDataValidator
                 at.AtLeast(f + "Duration", level.Duration, 0);
                 at.Within(f + "Item_Count", level.Item_Count, 1, Max_Item_Count);
                 at.AtLeast(f + "Other_Value", level.Other_Value, 0);
+                Kind_Values(at, row.type, level, f);
             }
         }
         MissingKinds(file, seen, [First_Weapon], "weapon");
+    }
+
+    /// <summary>The values a kind reads that would leave it doing nothing at 0.</summary>
+    private static void Kind_Values(RowScope at, Item_Type type, Item_Value_Data level, string f)
+    {
+        switch (type)
+        {
+            case Item_Type.缚妖索:
+                // Ropes live their duration, look for the nearest enemy within range and bind for the special value.
+                at.Greater(f + "Duration", level.Duration, 0);
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0);
+                at.Greater(f + "Other_Value", level.Other_Value, 0);
+                break;
+            case Item_Type.九龙神火罩:
+                // The cover falls on the nearest enemy within range; its duration pins and keeps the fire burning.
+                at.Greater(f + "Duration", level.Duration, 0);
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0);
+                break;
+            case Item_Type.阴阳剑:
+                // An array lives its duration; with none it is gone before its first sword.
+                at.Greater(f + "Duration", level.Duration, 0);
+                break;
+        }
     }
 
     private static bool Player_Weapon(Item_Type type) => type >= Item_Type.乾坤圈 && type <= Item_Type.震天弓;
