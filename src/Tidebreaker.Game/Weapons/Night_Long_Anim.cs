@@ -64,7 +64,8 @@ public class Night_Long_Anim : Component
         return animator.NormalizedTime * animator.CurrentState!.Length;
     }
 
-    protected override void OnUpdate()
+    // After every update, so it sees the animator's clock of this very frame.
+    protected override void OnLateUpdate()
     {
         var cover = Cover;
         float t = State_Time();
