@@ -16,6 +16,9 @@ namespace Tidebreaker.Game.Weapons;
 /// </summary>
 public class Control_Bullet : Bullet_Base
 {
+    /// <summary>Enemies a hit query can return before its list has to grow.</summary>
+    public const int Crowd_Capacity = 64;
+
     /// <summary>Degrees per second of the spin about the object's own forward axis.</summary>
     public const float Spin_Speed = 90f;
 
@@ -47,6 +50,12 @@ public class Control_Bullet : Bullet_Base
 
     /// <summary>Age in seconds.</summary>
     public float Age => Cur_time;
+
+    public Control_Bullet()
+    {
+        // Room for a crowd from the start, so a pooled projectile's hit list never grows in a busy frame.
+        enemy_list.Capacity = Crowd_Capacity;
+    }
 
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
     {

@@ -17,6 +17,9 @@ namespace Tidebreaker.Game.Weapons;
 /// </summary>
 public class Fulong_Bullet : Bullet_Base
 {
+    /// <summary>Enemies a hit query can return before its list has to grow.</summary>
+    public const int Crowd_Capacity = 64;
+
     /// <summary>Seconds between two hit ticks.</summary>
     public const float Hit_Gap = 0.1f;
 
@@ -63,6 +66,12 @@ public class Fulong_Bullet : Bullet_Base
 
     /// <summary>The line's local scale.</summary>
     public Vector3 line_scle;
+
+    public Fulong_Bullet()
+    {
+        // Room for a crowd from the start, so a pooled projectile's hit list never grows in a busy frame.
+        enemy_list.Capacity = Crowd_Capacity;
+    }
 
     protected override void OnCreate()
     {

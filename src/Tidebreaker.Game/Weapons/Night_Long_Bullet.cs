@@ -15,6 +15,9 @@ namespace Tidebreaker.Game.Weapons;
 /// </summary>
 public class Night_Long_Bullet : Bullet_Base
 {
+    /// <summary>Enemies a hit query can return before its list has to grow.</summary>
+    public const int Crowd_Capacity = 64;
+
     /// <summary>The animator state the cover plays.</summary>
     public const string Anim_State = "Night_Long_Bullet";
 
@@ -26,6 +29,12 @@ public class Night_Long_Bullet : Bullet_Base
 
     /// <summary>Template of the fire left after a catch.</summary>
     public Bullet_Base? Vxf_Bullet;
+
+    public Night_Long_Bullet()
+    {
+        // Room for a crowd from the start, so a pooled projectile's hit list never grows in a busy frame.
+        enemy_list.Capacity = Crowd_Capacity;
+    }
 
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
     {

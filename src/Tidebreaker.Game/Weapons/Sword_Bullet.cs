@@ -16,6 +16,9 @@ namespace Tidebreaker.Game.Weapons;
 /// </summary>
 public class Sword_Bullet : Bullet_Base
 {
+    /// <summary>Enemies a hit query can return before its list has to grow.</summary>
+    public const int Crowd_Capacity = 64;
+
     /// <summary>Seconds between a hit and the end of its knock-back.</summary>
     public const float Impact_Time = 0.3f;
 
@@ -67,6 +70,12 @@ public class Sword_Bullet : Bullet_Base
 
     private Vector3 last_point;
     private int inite_frame = -1;
+
+    public Sword_Bullet()
+    {
+        // Room for a crowd from the start, so a pooled projectile's hit list never grows in a busy frame.
+        enemy_list.Capacity = Crowd_Capacity;
+    }
 
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
     {
