@@ -114,7 +114,7 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The spawn director with its stage table, pickup table, melee templates, the ice, the essence orb and its
+    /// The spawn director with its stage table, pickup table, melee templates, the ice, the spawn door, the essence orb and its
     /// pictures; the burst slain monsters leave; and the source the pickup chime climbs on.
     /// </summary>
     private static void BuildSpawn(GameEngine engine, DesignTables tables)
@@ -144,9 +144,12 @@ public static class GameScene
             spawn.boss_data_tablel = tables.Bosses;
             foreach (var name in EnemyTemplates.Melee) spawn.fight_prefab_list.Add(templates.Prefab<Enemy_Fight>(name));
             spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
+            spawn.Spawn_Door_Prefab = templates.Prefab<Spawn_Door>(EnemyTemplates.Spawn_Door);
             spawn.Drop_item_Prefab.Add(templates.Prefab<Drop_Exp>(DropTemplates.Essence));
             spawn.Exp_Icon_list = DropTemplates.Essence_Icons();
             spawn.Dead_Burst = burst;
+            // Until the endless map re-centres the trees, the director keeps them on the hero itself.
+            spawn.Root_Follows_Player = true;
         });
 
         var chime = new SceneObject(engine, "Collect_Chime");

@@ -20,6 +20,9 @@ public static class DropTemplates
     /// <summary>Pickups draw over enemies (0) and an enemy dropping in from above (1).</summary>
     public const int Pickup_Sorting = 2;
 
+    /// <summary>Draw size of the lowest grade of essence.</summary>
+    public const float Essence_Size = 1.7f;
+
     private static readonly Color Glow_Tint = new(0.55f, 0.8f, 1f, 0.45f);
 
     public static void Register(GameEngine engine)
@@ -66,6 +69,8 @@ public static class DropTemplates
         root.AddComponent<Drop_Exp>(d =>
         {
             d.Type = Drop_Item_Type.精魄;
+            // The wisp is drawn 0.3 units across; at 1.7 it reads clearly beside the hero.
+            d.Grade_Size = Essence_Size;
             d.Modle = modle.Transform;
             d.Light = light.Transform;
         });

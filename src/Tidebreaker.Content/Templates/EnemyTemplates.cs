@@ -21,6 +21,7 @@ public static class EnemyTemplates
     public const string Fish = "小鱼怪";
     public const string Hammer = "流星锤";
     public const string Frezz_Ice = "Frezz_Ice";
+    public const string Spawn_Door = "Spawn_Door";
 
     /// <summary>The four melee kinds, in the order of <see cref="Enemy_Type"/>.</summary>
     public static readonly string[] Melee = [Shrimp, Crab, Fish, Hammer];
@@ -39,6 +40,7 @@ public static class EnemyTemplates
         engine.Templates.Register(Fish, e => BuildMelee(e, Fish, Enemy_Type.小鱼怪, ArtNames.FishWalk, null, new Color(0.3f, 0.82f, 0.76f)));
         engine.Templates.Register(Hammer, e => BuildMelee(e, Hammer, Enemy_Type.流星锤, ArtNames.HammerWalk, ArtNames.HammerAttack, new Color(0.35f, 0.6f, 0.95f)));
         engine.Templates.Register(Frezz_Ice, BuildIce);
+        engine.Templates.Register(Spawn_Door, BuildDoor);
     }
 
     private static SceneObject BuildMelee(GameEngine engine, string name, Enemy_Type type, string walk, string? attack, Color burst)
@@ -92,6 +94,36 @@ public static class EnemyTemplates
             r.Color = new Color(1f, 1f, 1f, 0.8f);
         });
         root.AddComponent<Frezz_Bullet>(b => b.Modle = modle.Transform);
+        return root;
+    }
+
+    /// <summary>The spawn door: its swirling sheet flat on the ground, played forwards to open and backwards to close.</summary>
+    private static SceneObject BuildDoor(GameEngine engine)
+    {
+        var sheet = ArtLibrary.Shared.GetSheet(ArtNames.SpawnDoor);
+        var root = new SceneObject(engine, Spawn_Door);
+        var model = new SceneObject(engine, "MODEL", root.Transform);
+        var picture = new SceneObject(engine, "Door", model.Transform);
+        picture.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        picture.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
+        picture.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sheet.Frame(0);
+            r.SortingOrder = -1;
+        });
+        var animator = picture.AddComponent<Animator>(a =>
+        {
+            a.AddState(sheet.ToAnimatorState("Start"));
+            var closing = new List<Sprite>(sheet.Frames);
+            closing.Reverse();
+            a.AddState("Close", closing, sheet.FramesPerSecond, loop: false);
+            a.DefaultState = "Start";
+        });
+        root.AddComponent<Tidebreaker.Game.Run.Spawn_Door>(d =>
+        {
+            d.an = animator;
+            d.MODEL = model.Transform;
+        });
         return root;
     }
 

@@ -22,6 +22,8 @@ internal static class CommandLineParser
           --record FILE       write the run's seed, options and input frame by frame to FILE
           --replay FILE       play a recording back (in the window, or with --headless); the scene,
                               seed, autoplay and settings come from the recording
+          --fps-cap N         for this run, draw at most N frames a second: 30, 60, 120, 144, 240, or 0 for none
+          --vsync on|off      for this run, wait for the display's refresh or not
           --help              show this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line, no display, or a
@@ -119,6 +121,16 @@ internal static class CommandLineParser
                         return ParseResult.Fail($"--test-pattern is 'basic' or 'stress', not '{value}'");
                     options = options with { TestPattern = pattern };
                     break;
+                case "--fps-cap":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || !Tidebreaker.Engine.Settings.FramePacing.Caps.Contains(cap))
+                        return ParseResult.Fail($"--fps-cap is one of {string.Join(", ", Tidebreaker.Engine.Settings.FramePacing.Caps)} (0 for none), not '{value}'");
+                    options = options with { FrameCap = cap };
+                    break;
+                case "--vsync":
+                    bool? vsync = value switch { "on" => true, "off" => false, _ => null };
+                    if (vsync is null) return ParseResult.Fail($"--vsync is 'on' or 'off', not '{value}'");
+                    options = options with { VSync = vsync };
+                    break;
                 default:
                     throw new InvalidOperationException(name);
             }
@@ -149,6 +161,8 @@ internal static class CommandLineParser
             foreach (var (other, option) in new[] { (options.ReportFile, "--report"), (options.ScreenshotFile, "--screenshot"), (options.SettingsFile, "--settings") })
                 if (other is not null && SamePath(record, other)) return ParseResult.Fail($"--record and {option} name the same file '{record}'");
         }
+        if (options.Headless && (options.FrameCap is not null || options.VSync is not null))
+            return ParseResult.Fail("--fps-cap and --vsync pace a window; they cannot be used with --headless");
         return ParseResult.Run(options);
     }
 
@@ -168,5 +182,5 @@ internal static class CommandLineParser
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay";
+        "--record" or "--replay" or "--fps-cap" or "--vsync";
 }

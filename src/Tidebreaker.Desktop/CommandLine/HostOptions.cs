@@ -18,4 +18,8 @@ internal sealed record HostOptions
 
     /// <summary>The calendar instant the run starts at; null for the machine's clock now. A replay sets the recorded one.</summary>
     public DateTimeOffset? WallClockStart { get; init; }
+    /// <summary>Frame cap for this run (0 for none), over the stored setting.</summary>
+    public int? FrameCap { get; init; }
+    /// <summary>V-sync for this run, over the stored setting.</summary>
+    public bool? VSync { get; init; }
 }

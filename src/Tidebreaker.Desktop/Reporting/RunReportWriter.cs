@@ -78,6 +78,8 @@ internal static class RunReportWriter
                 {
                     WriteTimes(w, "draw_ms", stats.DrawTimes);
                     w.WriteNumber("draw_calls", stats.LastDrawCalls);
+                    if (stats.DrawRate.Median is { } drawnFps) w.WriteNumber("drawn_fps", drawnFps);
+                    if (stats.Cpu.Cores is { } cores) w.WriteNumber("cpu_cores", Math.Round(cores, 2));
                 }
 
                 if (gameFields is not null)

@@ -16,6 +16,10 @@ internal sealed class RunStats
     /// <summary>The game's own figures over the run (most enemies and projectiles alive).</summary>
     public RunTally Tally { get; } = new();
     public AllocationTracker Allocation { get; } = new();
+    /// <summary>Frames the window showed per second (a window run only).</summary>
+    public DrawRateMeter DrawRate { get; } = new();
+    /// <summary>Cores the process kept busy while the window ran.</summary>
+    public CpuMeter Cpu { get; } = new();
     public long Frames { get; private set; }
     public int LastDrawCalls { get; set; }
 

@@ -6,13 +6,17 @@ using Tidebreaker.Desktop.Audio;
 using Tidebreaker.Desktop.CommandLine;
 using Tidebreaker.Desktop.Hosting;
 using Tidebreaker.Desktop.Input;
+using Tidebreaker.Desktop.Pacing;
 using Tidebreaker.Desktop.Rendering;
+using Tidebreaker.Engine.Settings;
 
 namespace Tidebreaker.Desktop.Window;
 
 /// <summary>
-/// The window: a fixed 1/60 s simulation step with a capped catch-up, one render per drawn frame, the
-/// picture kept at 16:9 inside whatever size the window has, fullscreen on F11 or Alt+Enter.
+/// The window: a fixed 1/60 s simulation step with a capped catch-up, drawn at the pace the player chose
+/// (v-sync, a frame cap, about ten frames a second while nobody is looking), each drawn frame blended
+/// between the last two steps so motion is even at any display rate; the picture kept at 16:9 inside
+/// whatever size the window has, fullscreen on F11 or Alt+Enter.
 /// </summary>
 internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
 {
@@ -28,7 +32,14 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     private RenderListDrawer? drawer;
     private AudioMixer? audio;
     private TestPatternSource? pattern;
-    private double accumulator;
+    private readonly StepAccumulator accumulator = new(StepSeconds, MaxStepsPerFrame);
+    private readonly FrameLimiter limiter = new(SystemPacingClock.Instance);
+    private readonly FramePacer pacer;
+    private readonly PacingSettingsSource pacingSource;
+    private FramePacing pacing;
+    private long lastTick;
+    private long nextSettingsCheck;
+    private bool visible = true;
     private bool finishing;
     private bool exiting;
     private bool applyingSize;
@@ -39,17 +50,24 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     public TidebreakerGame(HostSession session)
     {
         this.session = session;
+        pacer = new FramePacer(SystemPacingClock.Instance, limiter);
+        pacingSource = new PacingSettingsSource(() => session.Engine.Settings, session.Options, session.Engine.Log);
+        pacing = pacingSource.Read();
+        pacer.Settings = pacing;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
             PreferredBackBufferHeight = StartHeight,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = pacing.VSync,
             // Fullscreen as a borderless window on the desktop's own mode: no display mode switch.
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
         };
+        // The pace is kept here (the step accumulator and the pacer), not by MonoGame's own timing or its
+        // sleep while unfocused, which would hold input and the return to focus back.
         IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.Title = "Tidebreaker";
         Window.AllowUserResizing = true;
@@ -68,7 +86,50 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
             pattern = new TestPatternSource(session.Options.TestPattern);
             pattern.StartSound(session.Engine);
         }
+        pacer.DisplayRefreshHz = DisplayProbe.RefreshRate(Window.Handle);
+        log.Info(pacer.DisplayRefreshHz > 0 ? $"display refresh {pacer.DisplayRefreshHz} Hz" : "display refresh rate unknown");
+        AskDriverAboutVSync();
+        session.Stats.Cpu.Start();
+        lastTick = Stopwatch.GetTimestamp();
         base.LoadContent();
+    }
+
+    /// <summary>Picks up a change of the stored choice (the settings panel) within half a second.</summary>
+    private void CheckPacingSettings(long now)
+    {
+        if (now < nextSettingsCheck) return;
+        nextSettingsCheck = now + Stopwatch.Frequency / 2;
+        var next = pacingSource.Read();
+        if (next == pacing) return;
+        bool vsyncChanged = next.VSync != pacing.VSync;
+        pacing = next;
+        pacer.Settings = next;
+        if (!vsyncChanged) return;
+        applyingSize = true;
+        try
+        {
+            graphics.SynchronizeWithVerticalRetrace = next.VSync;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+        AskDriverAboutVSync();
+    }
+
+    private void AskDriverAboutVSync()
+    {
+        pacer.DriverSwapInterval(DisplayProbe.SwapInterval());
+        if (pacer.VSyncHolds == false)
+            session.Engine.Log.Info($"the display driver does not wait for the refresh; pacing at {pacer.StandInRefreshHz} frames a second instead");
+    }
+
+    /// <summary>Someone can see the window: focused, not minimised.</summary>
+    private bool IsSeen()
+    {
+        var bounds = Window.ClientBounds;
+        return IsActive && bounds.Width > 0 && bounds.Height > 0;
     }
 
     protected override void Update(GameTime gameTime)
@@ -81,6 +142,15 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        bool seen = IsSeen();
+        if (seen != visible) session.Engine.Log.Info(seen ? "window seen again: full pace" : "window unseen: resting at about 10 frames a second");
+        visible = seen;
+        bool draw = pacer.BeginTick(visible);
+        long now = Stopwatch.GetTimestamp();
+        double elapsed = (double)(now - lastTick) / Stopwatch.Frequency;
+        lastTick = now;
+        CheckPacingSettings(now);
+
         input.Poll();
         HandleFullscreenKeys(input.LastKeyboard);
 
@@ -91,9 +161,9 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         var engine = session.Engine;
         engine.Screen.SetSize(area.Width, area.Height);
 
-        accumulator += Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxStepsPerFrame * StepSeconds * 2);
+        accumulator.Add(elapsed);
         int steps = 0;
-        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame && !session.FramesDone)
+        while (!session.FramesDone && accumulator.TryTakeStep(steps))
         {
             if (session.Replayer is { } replayer) replayer.Apply(engine);
             else input.Feed(engine.Input, area, windowSize, bufferSize);
@@ -101,13 +171,14 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
             long start = Stopwatch.GetTimestamp();
             engine.Step(StepSeconds);
             session.Stats.RecordFrame(Stopwatch.GetTimestamp() - start, engine);
-            accumulator -= StepSeconds;
             steps++;
         }
-        if (steps == MaxStepsPerFrame && accumulator > StepSeconds) accumulator = StepSeconds;
+        accumulator.EndPass(steps);
 
         audio?.Sync(engine.Audio.Voices);
         if (session.FramesDone) finishing = true;
+        // The last frame is always drawn: it is the one a screenshot keeps.
+        if (!draw && !finishing) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -116,8 +187,10 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         drawStart = Stopwatch.GetTimestamp();
         var pp = GraphicsDevice.PresentationParameters;
         var area = GameArea.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The closing frame shows the last step exactly, as a screenshot of the run should.
+        float alpha = finishing ? 1f : accumulator.Alpha;
         long renderStart = Stopwatch.GetTimestamp();
-        var list = pattern is not null ? pattern.Build(session.Engine.Clock.UnscaledTimeAsDouble, session.Engine) : session.Engine.Render();
+        var list = pattern is not null ? pattern.Build(session.Engine.Clock.UnscaledTimeAsDouble, session.Engine) : session.Engine.Render(alpha);
         session.Stats.RecordRender(Stopwatch.GetTimestamp() - renderStart);
         drawer!.Draw(list, area, pp.BackBufferWidth, pp.BackBufferHeight);
         session.Stats.LastDrawCalls = drawer.DrawCalls;
@@ -134,7 +207,23 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        session.Stats.RecordDraw(Stopwatch.GetTimestamp() - drawStart);
+        long shown = Stopwatch.GetTimestamp();
+        session.Stats.RecordDraw(shown - drawStart);
+        session.Stats.DrawRate.Record(shown, Stopwatch.Frequency);
+        bool judged = pacer.VSyncHolds.HasValue;
+        pacer.FramePresented(visible);
+        if (!judged && pacer.VSyncHolds == false)
+            session.Engine.Log.Info($"v-sync does not hold on this display; pacing at {pacer.StandInRefreshHz} frames a second instead");
+    }
+
+    protected override void EndRun()
+    {
+        session.Stats.Cpu.Stop();
+        double tick = 1000.0 / Stopwatch.Frequency;
+        long waits = Math.Max(1, limiter.Waits);
+        session.Engine.Log.Info($"frame pacing: {limiter.Waits} waits, awake {limiter.SpinTicks * tick / waits:F3} ms a wait " +
+            $"(worst {limiter.WorstSpinTicks * tick:F3} ms), late {limiter.LateTicks * tick / waits:F3} ms a wait, margin {limiter.Margin * tick:F3} ms");
+        base.EndRun();
     }
 
     private void HandleFullscreenKeys(KeyboardState keys)
@@ -171,6 +260,9 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         {
             applyingSize = false;
         }
+        // Another mode may sync differently.
+        pacer.RecheckVSync();
+        AskDriverAboutVSync();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -70,6 +70,7 @@ public sealed class GameEngine
         InFrame = true;
         try
         {
+            Renderer.CapturePoses();
             Clock.Advance(unscaledDeltaTime);
             Objects.RunStarts();
             Ui.Tick();
@@ -102,10 +103,18 @@ public sealed class GameEngine
         Scenes.UnloadAll();
     }
 
-    /// <summary>Collects what the cameras and canvases show into <see cref="RenderList"/>.</summary>
-    public RenderList Render()
+    /// <summary>Collects what the cameras and canvases show into <see cref="RenderList"/>, as the last step left it.</summary>
+    public RenderList Render() => Render(1f);
+
+    /// <summary>
+    /// Collects what the cameras and canvases show, for a frame drawn <paramref name="alpha"/> of the way from
+    /// the previous step (0) to the last one (1): positions, rotations, scales and the camera are blended, so a
+    /// host drawing faster or slower than it steps shows smooth motion. The interface is drawn as it stands.
+    /// Only drawing reads the blend; the simulation is untouched.
+    /// </summary>
+    public RenderList Render(float alpha)
     {
-        Renderer.Collect(RenderList);
+        Renderer.Collect(RenderList, alpha);
         return RenderList;
     }
 

@@ -109,7 +109,16 @@ public sealed class ObjectRegistry
         if (!obj.awake || obj.isPrefab || obj.destroyed) return;
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
-        if (now) ActivateTree(obj); else DeactivateTree(obj);
+        if (now)
+        {
+            // Woken objects are placed, not moved (a pool hands them out somewhere new): no blend from before.
+            obj.Transform.SnapInterpolation();
+            ActivateTree(obj);
+        }
+        else
+        {
+            DeactivateTree(obj);
+        }
     }
 
     private void ActivateTree(SceneObject obj)

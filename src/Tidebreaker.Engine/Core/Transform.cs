@@ -20,6 +20,14 @@ public sealed class Transform : EngineObject
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
+    // The world pose at the end of the previous step, for drawing between steps. Captured at step start for
+    // transforms that draw; it counts only while its stamp is the collector's current one, so a snap, or an
+    // object that was not drawing when the step began, shows its pose as it is.
+    private Vector3 previousPosition;
+    private Quaternion previousRotation = Quaternion.Identity;
+    private Vector3 previousScale = Vector3.One;
+    private int previousStamp;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -92,6 +100,60 @@ public sealed class Transform : EngineObject
     public void LookAt(Vector3 worldTarget) => Rotation = MathEx.LookRotation(worldTarget - Position);
 
     /// <summary>
+    /// Puts the object at <paramref name="position"/> as a placement rather than a move: frames drawn between
+    /// this step and the previous one show it there, not sliding across from where it was.
+    /// </summary>
+    public void Teleport(Vector3 position)
+    {
+        Position = position;
+        SnapInterpolation();
+    }
+
+    /// <summary>
+    /// Until the next step, this object and everything below it are drawn exactly as they are, not blended
+    /// from the previous step. Activation, re-parenting and <see cref="Teleport"/> do this on their own.
+    /// </summary>
+    public void SnapInterpolation()
+    {
+        previousStamp = 0;
+        for (int i = 0; i < children.Count; i++) children[i].SnapInterpolation();
+    }
+
+    /// <summary>Keeps the world pose as it stands, the previous-step pose for stamp <paramref name="stamp"/>.</summary>
+    internal void CapturePose(int stamp)
+    {
+        if (previousStamp == stamp) return;
+        Refresh();
+        previousPosition = worldPosition;
+        previousRotation = worldRotation;
+        previousScale = worldScale;
+        previousStamp = stamp;
+    }
+
+    /// <summary>
+    /// The world pose to draw: the current one, or, when the previous-step pose counts for this blend, the
+    /// pose <paramref name="blend"/>'s fraction of the way from it. A jump longer than the blend's snap
+    /// distance is taken as a placement and drawn where it landed.
+    /// </summary>
+    internal void GetDrawPose(in PoseBlend blend, out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Refresh();
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+        if (!blend.Active || previousStamp != blend.Stamp) return;
+        if (Vector3.DistanceSquared(previousPosition, worldPosition) > blend.SnapDistanceSquared) return;
+        float a = blend.Alpha;
+        // Equal ends are left alone: a lerp of two equal values can still move them by a rounding step.
+        if (previousPosition != worldPosition) position = Vector3.Lerp(previousPosition, worldPosition, a);
+        if (previousRotation != worldRotation) rotation = Quaternion.Slerp(previousRotation, worldRotation, a);
+        if (previousScale != worldScale) scale = Vector3.Lerp(previousScale, worldScale, a);
+    }
+
+    /// <summary>Whether the previous-step pose counts for <paramref name="blend"/>.</summary>
+    internal bool HasPreviousPose(in PoseBlend blend) => blend.Active && previousStamp == blend.Stamp;
+
+    /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: top level). With
     /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept; otherwise the
     /// local values are kept and the object moves with its new parent.
@@ -125,6 +187,8 @@ public sealed class Transform : EngineObject
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
+        // A new parent is a new place in the world even when the pose is kept: never blend across it.
+        SnapInterpolation();
         SceneObject.Engine.Objects.OnHierarchyActivityMayHaveChanged(SceneObject, wasActive);
     }
 

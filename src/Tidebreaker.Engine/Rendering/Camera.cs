@@ -59,28 +59,30 @@ public sealed class Camera : Component
         get
         {
             var t = Transform;
-            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
+            return ViewFrom(t.Position, t.Rotation);
         }
     }
+
+    internal static Matrix4x4 ViewFrom(Vector3 position, Quaternion rotation) =>
+        Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
 
     /// <summary>
     /// Camera space to clip space: left-handed perspective, depth 0 at the near plane to 1 at the far plane,
     /// w = distance along the view direction. Row vectors, v · M.
     /// </summary>
-    public Matrix4x4 ProjectionMatrix
+    public Matrix4x4 ProjectionMatrix => ProjectionFor(fieldOfView);
+
+    internal Matrix4x4 ProjectionFor(float fov)
     {
-        get
-        {
-            float n = NearClipPlane, f = FarClipPlane;
-            float ys = 1f / MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
-            float xs = ys / Aspect;
-            float q = f / (f - n);
-            return new Matrix4x4(
-                xs, 0f, 0f, 0f,
-                0f, ys, 0f, 0f,
-                0f, 0f, q, 1f,
-                0f, 0f, -n * q, 0f);
-        }
+        float n = NearClipPlane, f = FarClipPlane;
+        float ys = 1f / MathF.Tan(fov * 0.5f * MathEx.Deg2Rad);
+        float xs = ys / Aspect;
+        float q = f / (f - n);
+        return new Matrix4x4(
+            xs, 0f, 0f, 0f,
+            0f, ys, 0f, 0f,
+            0f, 0f, q, 1f,
+            0f, 0f, -n * q, 0f);
     }
 
     /// <summary>
@@ -141,12 +143,15 @@ public sealed class Camera : Component
     {
         if (corners.Length < 8) throw new ArgumentException("a frustum has 8 corners", nameof(corners));
         var t = Transform;
-        var rot = t.Rotation;
-        var pos = t.Position;
+        GetFrustumCorners(corners, t.Position, t.Rotation, fieldOfView);
+    }
+
+    internal void GetFrustumCorners(Span<Vector3> corners, Vector3 pos, Quaternion rot, float fov)
+    {
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
-        float tanHalf = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
+        float tanHalf = MathF.Tan(fov * 0.5f * MathEx.Deg2Rad);
         float aspect = Aspect;
         for (int plane = 0; plane < 2; plane++)
         {
@@ -160,6 +165,24 @@ public sealed class Camera : Component
             corners[k + 2] = centre + r + u;
             corners[k + 3] = centre - r + u;
         }
+    }
+
+    // Field of view at the end of the previous step, beside the transform's own previous pose.
+    private float previousFieldOfView;
+
+    internal void CapturePose(int stamp)
+    {
+        Transform.CapturePose(stamp);
+        previousFieldOfView = fieldOfView;
+    }
+
+    /// <summary>Where the camera is drawn from in a frame between steps, and with what field of view.</summary>
+    internal void GetDrawPose(in PoseBlend blend, out Vector3 position, out Quaternion rotation, out float fov)
+    {
+        Transform.GetDrawPose(in blend, out position, out rotation, out _);
+        fov = fieldOfView;
+        if (Transform.HasPreviousPose(in blend) && previousFieldOfView != fieldOfView)
+            fov = previousFieldOfView + (fieldOfView - previousFieldOfView) * blend.Alpha;
     }
 
     protected internal override void OnEnable() => Engine.Renderer.AddCamera(this);

@@ -12,6 +12,10 @@ public sealed class LineRenderer : Renderer
 {
     private Vector3[] positions = new Vector3[4];
     private int positionCount;
+    // The points as the previous step left them, for frames drawn between steps.
+    private Vector3[] previousPositions = new Vector3[4];
+    private int previousCount = -1;
+    private int previousStamp;
 
     /// <summary>Positions are world points; otherwise they are local to this object's transform.</summary>
     public bool UseWorldSpace { get; set; } = true;
@@ -54,20 +58,39 @@ public sealed class LineRenderer : Renderer
         points.CopyTo(positions);
     }
 
+    internal override void CapturePose(int stamp)
+    {
+        base.CapturePose(stamp);
+        if (previousPositions.Length < positionCount) previousPositions = new Vector3[positions.Length];
+        Array.Copy(positions, previousPositions, positionCount);
+        previousCount = positionCount;
+        previousStamp = stamp;
+    }
+
     internal override void Collect(RenderList list, RenderContext ctx)
     {
         int n = positionCount;
         if (n < 2) return;
         ctx.EnsureScratch(n);
         var pts = ctx.Points;
-        if (UseWorldSpace)
+        Array.Copy(positions, pts, n);
+
+        // A line whose points changed in number, or whose object was placed, is drawn as it stands; so is a
+        // point that jumped (a rope thrown at a new target).
+        var blend = ctx.Blend;
+        if (ctx.Blending && previousStamp == blend.Stamp && previousCount == n && Transform.HasPreviousPose(in blend))
         {
-            Array.Copy(positions, pts, n);
+            for (int i = 0; i < n; i++)
+            {
+                var from = previousPositions[i];
+                if (from != pts[i] && Vector3.DistanceSquared(from, pts[i]) <= blend.SnapDistanceSquared)
+                    pts[i] = Vector3.Lerp(from, pts[i], blend.Alpha);
+            }
         }
-        else
+        if (!UseWorldSpace)
         {
-            var t = Transform;
-            for (int i = 0; i < n; i++) pts[i] = t.TransformPoint(positions[i]);
+            ctx.Pose(Transform, out var pos, out var rot, out var scale);
+            for (int i = 0; i < n; i++) pts[i] = pos + Vector3.Transform(pts[i] * scale, rot);
         }
 
         Ribbon.MeasureAlong(ctx, n);

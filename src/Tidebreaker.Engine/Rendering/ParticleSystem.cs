@@ -133,7 +133,17 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0f) return;
+        if (dt <= 0f)
+        {
+            // Standing still (paused): frames between steps must not swing between two old places.
+            for (int i = 0; i < count; i++)
+            {
+                ref var p = ref particles[i];
+                p.PreviousPosition = p.Position;
+                p.PreviousRotation = p.Rotation;
+            }
+            return;
+        }
         Simulate(dt);
         if (emitting) AdvanceCycle(dt);
     }
@@ -151,6 +161,8 @@ public sealed class ParticleSystem : Renderer
                 p = particles[--count];
                 continue;
             }
+            p.PreviousPosition = p.Position;
+            p.PreviousRotation = p.Rotation;
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
@@ -240,6 +252,9 @@ public sealed class ParticleSystem : Renderer
         p.Lifetime = MathF.Max(1e-4f, StartLifetime.Sample(rnd));
         p.Size = StartSize.Sample(rnd);
         p.Rotation = StartRotation.Sample(rnd) * MathEx.Deg2Rad;
+        // Born in this step: drawn where it was born, not blended in from elsewhere.
+        p.PreviousPosition = p.Position;
+        p.PreviousRotation = p.Rotation;
         p.AngularVelocity = AngularVelocity.Sample(rnd) * MathEx.Deg2Rad;
         p.Color = StartColor;
     }
@@ -257,24 +272,34 @@ public sealed class ParticleSystem : Renderer
         var up = ctx.Up;
         var gradient = ColorOverLifetime;
         float s0 = SizeOverLifetimeStart, s1 = SizeOverLifetimeEnd;
+        bool blend = ctx.Blending;
+        float alpha = ctx.Blend.Alpha;
 
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
             float life = p.Age / p.Lifetime;
             float half = 0.5f * p.Size * (s0 + (s1 - s0) * life);
-            if (half <= 0f || !ctx.IsVisible(p.Position, half * 1.4143f)) continue;
+            var at = p.Position;
+            float angle = p.Rotation;
+            if (blend)
+            {
+                // Each particle keeps its own last place, so sparks fly as smoothly as everything else.
+                at = Vector3.Lerp(p.PreviousPosition, p.Position, alpha);
+                angle = p.PreviousRotation + (p.Rotation - p.PreviousRotation) * alpha;
+            }
+            if (half <= 0f || !ctx.IsVisible(at, half * 1.4143f)) continue;
 
             var color = (gradient is null ? p.Color : p.Color * gradient.Evaluate(life)) * tint;
-            float c = MathF.Cos(p.Rotation), s = MathF.Sin(p.Rotation);
+            float c = MathF.Cos(angle), s = MathF.Sin(angle);
             var r = (right * c + up * s) * half;
             var u = (up * c - right * s) * half;
 
-            ref var q = ref RenderContext.AddQuad(list, texture, color, SortingOrder, Additive, ctx.DepthOf(p.Position), this);
-            q.P0 = p.Position - r - u;
-            q.P1 = p.Position + r - u;
-            q.P2 = p.Position + r + u;
-            q.P3 = p.Position - r + u;
+            ref var q = ref RenderContext.AddQuad(list, texture, color, SortingOrder, Additive, ctx.DepthOf(at), this);
+            q.P0 = at - r - u;
+            q.P1 = at + r - u;
+            q.P2 = at + r + u;
+            q.P3 = at - r + u;
             q.Uv0 = new Vector2(uvMin.X, uvMax.Y);
             q.Uv1 = uvMax;
             q.Uv2 = new Vector2(uvMax.X, uvMin.Y);
@@ -287,6 +312,8 @@ public sealed class ParticleSystem : Renderer
     private struct Particle
     {
         public Vector3 Position;
+        public Vector3 PreviousPosition;
+        public float PreviousRotation;
         public Vector3 Velocity;
         public float Age;
         public float Lifetime;

@@ -33,18 +33,56 @@ public sealed class RenderCollector
     /// <summary>Renderers currently enabled and active.</summary>
     public int RendererCount => rendererCount - holes;
 
-    internal void Collect(RenderList list)
+    /// <summary>
+    /// A drawn object that moved farther than this in one step is taken as placed, not moved, and is drawn
+    /// where it landed rather than blended across the field. Far above anything's speed: a safety net for
+    /// placements that did not say so.
+    /// </summary>
+    public float InterpolationSnapDistance
+    {
+        get => snapDistance;
+        set
+        {
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "the snap distance must be 0 or more");
+            snapDistance = value;
+        }
+    }
+
+    private float snapDistance = 2f;
+    private int poseStamp;
+
+    /// <summary>
+    /// Keeps the world pose of everything that draws, as the previous step left it, so frames drawn before the
+    /// next step ends can blend towards where it goes. Called by the engine at the start of each step.
+    /// </summary>
+    internal void CapturePoses()
+    {
+        // 0 means "snapped"; skip it when the counter wraps.
+        poseStamp = poseStamp == int.MaxValue ? 1 : poseStamp + 1;
+        for (int i = 0; i < rendererCount; i++) renderers[i]?.CapturePose(poseStamp);
+        for (int i = 0; i < cameras.Count; i++) cameras[i].CapturePose(poseStamp);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="list"/>; <paramref name="alpha"/> is how far the frame lies between the previous
+    /// step (0) and the last one (1), and what moved is drawn that far along.
+    /// </summary>
+    internal void Collect(RenderList list, float alpha = 1f)
     {
         list.Clear();
         if (holes > 0) Compact();
 
+        // Not a number: draw the last step as it is.
+        if (float.IsNaN(alpha)) alpha = 1f;
+        var blend = new PoseBlend(Math.Clamp(alpha, 0f, 1f), poseStamp, snapDistance);
         int camCount = SortCameras();
         double time = engine.Clock.TimeAsDouble;
+        float stepTime = engine.Clock.DeltaTime;
         for (int c = 0; c < camCount; c++)
         {
             var cam = cameraOrder[c];
             cameraOrder[c] = null!;
-            context.Begin(cam, time);
+            context.Begin(cam, time, in blend, stepTime);
 
             ref var view = ref list.AddView();
             view.View = context.View;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 
 namespace Tidebreaker.Engine.Rendering;
@@ -24,6 +25,15 @@ internal sealed class RenderContext
     /// <summary>Scaled game time of the frame being collected.</summary>
     public double Time { get; private set; }
 
+    /// <summary>How far between the previous step and the current one this frame is drawn.</summary>
+    public PoseBlend Blend { get; private set; }
+
+    /// <summary>Whether this frame is drawn between two steps rather than as the last step left things.</summary>
+    public bool Blending => Blend.Active;
+
+    /// <summary>The scaled time the blended frame shows: <see cref="Time"/> less the part of the step not yet drawn.</summary>
+    public double BlendTime { get; private set; }
+
     /// <summary>Frustum corners: near bottom-left, bottom-right, top-right, top-left, then the same on the far plane.</summary>
     public Vector3[] Corners { get; } = new Vector3[8];
 
@@ -32,18 +42,19 @@ internal sealed class RenderContext
     public float[] Us = new float[64];
     public Color[] Colors = new Color[64];
 
-    public void Begin(Camera camera, double time)
+    public void Begin(Camera camera, double time, in PoseBlend blend, float stepDeltaTime)
     {
         Camera = camera;
         Time = time;
-        var t = camera.Transform;
-        var rot = t.Rotation;
-        Position = t.Position;
+        Blend = blend;
+        BlendTime = blend.Active ? time - (1f - blend.Alpha) * stepDeltaTime : time;
+        camera.GetDrawPose(in blend, out var pos, out var rot, out float fov);
+        Position = pos;
         Forward = Vector3.Transform(Vector3.UnitZ, rot);
         Right = Vector3.Transform(Vector3.UnitX, rot);
         Up = Vector3.Transform(Vector3.UnitY, rot);
-        View = camera.ViewMatrix;
-        Projection = camera.ProjectionMatrix;
+        View = Camera.ViewFrom(pos, rot);
+        Projection = camera.ProjectionFor(fov);
         var m = View * Projection;
 
         // Planes from the combined matrix: with row vectors, clip = v · M, so each clip coordinate is a column.
@@ -58,8 +69,12 @@ internal sealed class RenderContext
         planes[4] = Normalise(c3);
         planes[5] = Normalise(c4 - c3);
 
-        camera.GetFrustumCorners(Corners);
+        camera.GetFrustumCorners(Corners, pos, rot, fov);
     }
+
+    /// <summary>The world pose <paramref name="transform"/> is drawn with in this frame.</summary>
+    public void Pose(Transform transform, out Vector3 position, out Quaternion rotation, out Vector3 scale) =>
+        transform.GetDrawPose(Blend, out position, out rotation, out scale);
 
     private static Vector4 Normalise(Vector4 p)
     {

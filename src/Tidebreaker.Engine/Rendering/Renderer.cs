@@ -52,6 +52,9 @@ public abstract class Renderer : Component
 
     protected internal override void OnDisable() => Engine.Renderer.RemoveRenderer(this);
 
+    /// <summary>Keeps what this renderer needs to draw between the previous step and the next (its pose).</summary>
+    internal virtual void CapturePose(int stamp) => Transform.CapturePose(stamp);
+
     /// <summary>Adds this renderer's quads for one camera view.</summary>
     internal abstract void Collect(RenderList list, RenderContext context);
 }

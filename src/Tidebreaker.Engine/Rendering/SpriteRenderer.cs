@@ -65,10 +65,7 @@ public sealed class SpriteRenderer : Renderer
         var sprite = Sprite;
         if (sprite is null && sheet is null) return;
 
-        var t = Transform;
-        var pos = t.Position;
-        var rot = t.Rotation;
-        var scale = t.LossyScale;
+        ctx.Pose(Transform, out var pos, out var rot, out var scale);
         var ax = Vector3.Transform(new Vector3(scale.X, 0f, 0f), rot);
         var ay = Vector3.Transform(new Vector3(0f, scale.Y, 0f), rot);
 

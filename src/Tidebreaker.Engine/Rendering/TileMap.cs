@@ -82,14 +82,15 @@ public sealed class TileMap : Renderer
         ArgumentNullException.ThrowIfNull(camera);
         Span<Vector3> corners = stackalloc Vector3[8];
         camera.GetFrustumCorners(corners);
-        return VisibleCells(corners, out minX, out minY, out maxX, out maxY);
+        var t = Transform;
+        return VisibleCells(corners, t.Position, t.Rotation, t.LossyScale, out minX, out minY, out maxX, out maxY);
     }
 
-    private bool VisibleCells(ReadOnlySpan<Vector3> corners, out int minX, out int minY, out int maxX, out int maxY)
+    private bool VisibleCells(ReadOnlySpan<Vector3> corners, Vector3 origin, Quaternion rotation, Vector3 scale,
+        out int minX, out int minY, out int maxX, out int maxY)
     {
-        var t = Transform;
-        var origin = t.Position;
-        var normal = Vector3.Transform(Vector3.UnitY, t.Rotation);
+        var normal = Vector3.Transform(Vector3.UnitY, rotation);
+        var inverse = Quaternion.Inverse(rotation);
         Span<float> side = stackalloc float[8];
         for (int i = 0; i < 8; i++) side[i] = Vector3.Dot(corners[i] - origin, normal);
 
@@ -103,7 +104,7 @@ public sealed class TileMap : Renderer
             if (sa == 0f) hit = corners[a];
             else if ((sa < 0f) != (sb < 0f) && sb != 0f) hit = corners[a] + (corners[b] - corners[a]) * (sa / (sa - sb));
             else continue;
-            var local = t.InverseTransformPoint(hit);
+            var local = ToLocal(hit, origin, inverse, scale);
             loX = MathF.Min(loX, local.X); hiX = MathF.Max(hiX, local.X);
             loZ = MathF.Min(loZ, local.Z); hiZ = MathF.Max(hiZ, local.Z);
             any = true;
@@ -120,20 +121,27 @@ public sealed class TileMap : Renderer
         return true;
     }
 
+    /// <summary>As <see cref="Transform.InverseTransformPoint"/>, for the pose the map is drawn with.</summary>
+    private static Vector3 ToLocal(Vector3 world, Vector3 origin, Quaternion inverseRotation, Vector3 scale)
+    {
+        var v = Vector3.Transform(world - origin, inverseRotation);
+        return new Vector3(Div(v.X, scale.X), Div(v.Y, scale.Y), Div(v.Z, scale.Z));
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
     private static int ToCell(float v) => (int)Math.Clamp(MathF.Floor(v), int.MinValue / 2, int.MaxValue / 2);
 
     internal override void Collect(RenderList list, RenderContext ctx)
     {
         if (tiles.Count == 0) return;
-        if (!VisibleCells(ctx.Corners, out int x0, out int y0, out int x1, out int y1)) return;
+        ctx.Pose(Transform, out var pos, out var rot, out var scale);
+        if (!VisibleCells(ctx.Corners, pos, rot, scale, out int x0, out int y0, out int x1, out int y1)) return;
         x0 = Math.Max(x0, boundsMinX); x1 = Math.Min(x1, boundsMaxX);
         y0 = Math.Max(y0, boundsMinY); y1 = Math.Min(y1, boundsMaxY);
         if (x0 > x1 || y0 > y1) return;
 
-        var t = Transform;
-        var scale = t.LossyScale;
-        var rot = t.Rotation;
-        var grid = new Grid(t.Position,
+        var grid = new Grid(pos,
             Vector3.Transform(new Vector3(cellSize.X * scale.X, 0f, 0f), rot),
             Vector3.Transform(new Vector3(0f, 0f, cellSize.Y * scale.Z), rot));
 

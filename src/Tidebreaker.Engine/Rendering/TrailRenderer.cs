@@ -106,22 +106,28 @@ public sealed class TrailRenderer : Renderer
     {
         float life = Time;
         if (count == 0 || !(life > 0f)) return;
-        double now = ctx.Time;
+        // Between steps the object is drawn part of the way along; points recorded after that moment are
+        // left out, so the strip never reaches past its head.
+        double now = ctx.BlendTime;
         ctx.EnsureScratch(count + 1);
         var pts = ctx.Points;
         var ages = ctx.HalfWidths;   // ages first, turned into widths below
 
+        int cap = positions.Length;
+        int newestK = count - 1;
+        while (newestK >= 0 && stamps[(oldest + newestK) % cap] > now) newestK--;
+        if (newestK < 0) return;
+
         // Newest first: the live point at the object, then the recorded ones back to the oldest alive.
         int n = 0;
-        var head = Transform.Position;
-        int cap = positions.Length;
-        var newest = positions[(oldest + count - 1) % cap];
+        ctx.Pose(Transform, out var head, out _, out _);
+        var newest = positions[(oldest + newestK) % cap];
         if (Emitting && Vector3.DistanceSquared(newest, head) > 1e-10f)
         {
             pts[n] = head;
             ages[n++] = 0f;
         }
-        for (int k = count - 1; k >= 0; k--)
+        for (int k = newestK; k >= 0; k--)
         {
             int slot = (oldest + k) % cap;
             float age = (float)(now - stamps[slot]);

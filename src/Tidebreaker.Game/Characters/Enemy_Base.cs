@@ -124,6 +124,22 @@ public abstract class Enemy_Base : Character_Base, IRect
     public virtual float Radiou { get; set; }
 
     /// <summary>
+    /// Shows every look once while the enemy is being made, so its picture has all its working materials before
+    /// the first hit: a horde that keeps bringing fresh enemies into play then allocates nothing when they are hit,
+    /// frozen or killed.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (anim == null) return;
+        anim.sprite ??= anim.GetComponent<SpriteRenderer>();
+        anim.ChangeFlashWhite(FlashWhite.Once);
+        anim.ChangeFlashWhite(FlashWhite.Repeatedly);
+        anim.ChangeFlashWhite(FlashWhite.frezz);
+        anim.ChangeFlashWhite(FlashWhite.Edge);
+        anim.ChangeFlashWhite(FlashWhite.None);
+    }
+
+    /// <summary>
     /// Takes the stat record and clears every timer and flag of a previous life. The base version is not
     /// called: the copying is done here. An enemy set to drop in from above keeps its raised picture.
     /// </summary>
@@ -175,7 +191,9 @@ public abstract class Enemy_Base : Character_Base, IRect
         if (anim != null) anim.ChangeFlashWhite(on_Frezz ? FlashWhite.frezz : FlashWhite.None);
         is_with = false;
         Cur_With_time = With_Time;
-        Play_Minion_Sound("打击");
+        // A horde takes many hits a second: the audio manager's rate-limited play keeps them from droning.
+        var audio = Audio_Manager.Instance;
+        if (audio != null) audio.Play_single_audio(Audio_Type.小怪, "打击");
     }
 
     /// <summary>One update slice: alive, its step; dead, the death delay runs down and then it goes back to the pool.</summary>

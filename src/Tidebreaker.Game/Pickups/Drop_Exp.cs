@@ -19,6 +19,9 @@ public class Drop_Exp : Drop_Base
     /// <summary>How much larger each grade draws than the one below.</summary>
     public const float Grade_Growth = 0.15f;
 
+    /// <summary>Size of the lowest grade's picture (set on the template); each grade above draws <see cref="Grade_Growth"/> larger.</summary>
+    public float Grade_Size = 1f;
+
     /// <summary>The essence's renderer (the model's).</summary>
     public SpriteRenderer? modle;
 
@@ -59,7 +62,7 @@ public class Drop_Exp : Drop_Base
         if (modle != null)
             modle.Color = new Color(MathF.Min(exp_color.R, 1f), MathF.Min(exp_color.G, 1f), MathF.Min(exp_color.B, 1f), exp_color.A);
         if (mate != null && _sprite is not null) mate.SetTexture("_AniTex", _sprite);
-        Modle_Scale = 1f + Grade_Growth * Math.Clamp(lv, 0, Spawn_Manager.Max_Exp_Lv);
+        Modle_Scale = Grade_Size * (1f + Grade_Growth * Math.Clamp(lv, 0, Spawn_Manager.Max_Exp_Lv));
 
         Update_XZ();
         Begin_Lying();

@@ -354,7 +354,8 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
         else if (o.Z < centre_z - Hide_rect.Y * 0.5f) factor = 0.5f;
         if (factor != 0f) Move_Pos = new Vector3(o.X, o.Y, centre_z + Spawn_rect.Y * factor);
 
-        if (Move_Pos.LengthSquared() >= MathEx.ZeroSqr) Obj.Position = Move_Pos;
+        // Put back, not walked across the field: frames drawn before the next step show it on its new edge.
+        if (Move_Pos.LengthSquared() >= MathEx.ZeroSqr) Obj.Teleport(Move_Pos);
     }
 
     /// <summary>Calls <paramref name="action"/> with 0, 1, … <paramref name="count"/> − 1, one call a frame, the first now.</summary>

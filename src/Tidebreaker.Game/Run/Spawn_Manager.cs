@@ -182,6 +182,20 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
     /// <summary>Centre of both tree roots (x → X, y → Z), moved by the tile map as the player travels.</summary>
     public Vector2 New_quad_root;
 
+    /// <summary>
+    /// Set on a scene without the endless map: the director then moves <see cref="New_quad_root"/> after the
+    /// player itself, by the map's rule (10 units once he is more than 7 from the centre on an axis). Without
+    /// it a hero who walked 32 units from the start would leave both trees behind: nothing could hit, strike or
+    /// be collected any more.
+    /// </summary>
+    public bool Root_Follows_Player;
+
+    /// <summary>Distance from the root's centre, on either axis, at which the centre follows the player.</summary>
+    public const float Root_Follow_Distance = 7f;
+
+    /// <summary>How far the centre moves when it follows.</summary>
+    public const float Root_Follow_Step = 10f;
+
     /// <summary>Most enemies alive at once in this run; the run report shows it.</summary>
     public int Enemy_Count_Max;
 
@@ -246,6 +260,7 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         }
 
         Update_Enemies(run);
+        if (Root_Follows_Player) Follow_Player(run.Player.Transform.Position);
         Update_Tree();
         if (Active_enemy.Count > Enemy_Count_Max) Enemy_Count_Max = Active_enemy.Count;
     }
@@ -569,12 +584,13 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         }
     }
 
-    /// <summary>A spawn door within 5 units of the player. Nothing opens until the door template is set.</summary>
+    /// <summary>A spawn door within 5 units of the player, open for 6 s.</summary>
     public void Creat_Spawn_Door()
     {
         if (Spawn_Door_Prefab == null) return;
         var door = PoolManager.instatnce.spwnBullet(Spawn_Door_Prefab, Spawn_Door_Prefab.Name, Bullet_Contain);
         if (door == null) return;
+        door.Inite_Bullet(8f, 6f, 0f, 0f, 0f, Vector3.Zero, 1f, false);
         var u = Engine.Random.InsideUnitCircle();
         door.Transform.Position = Player_Position() + 5f * new Vector3(u.X, 0f, u.Y);
     }
@@ -654,6 +670,13 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
     }
 
     // ---- trees ----
+
+    private void Follow_Player(Vector3 player)
+    {
+        float dx = player.X - New_quad_root.X, dz = player.Z - New_quad_root.Y;
+        if (MathF.Abs(dx) > Root_Follow_Distance) New_quad_root.X += MathF.Sign(dx) * Root_Follow_Step;
+        if (MathF.Abs(dz) > Root_Follow_Distance) New_quad_root.Y += MathF.Sign(dz) * Root_Follow_Step;
+    }
 
     /// <summary>Rebuilds the enemy tree from the live list, moving its root to <see cref="New_quad_root"/> first.</summary>
     public void Update_Tree()

@@ -30,6 +30,43 @@ public class CommandLineParserTests
         Assert.Equal(expected, joined.Options);
     }
 
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("60", 60)]
+    [InlineData("144", 144)]
+    [InlineData("240", 240)]
+    public void The_frame_cap_is_read(string value, int cap)
+    {
+        var result = CommandLineParser.Parse(["--fps-cap", value, "--vsync=off"]);
+
+        Assert.Null(result.Error);
+        Assert.Equal(cap, result.Options?.FrameCap);
+        Assert.False(result.Options?.VSync);
+        Assert.True(CommandLineParser.Parse(["--vsync", "on"]).Options?.VSync);
+    }
+
+    [Theory]
+    [InlineData("--fps-cap", "59", "--fps-cap is one of 0, 30, 60, 120, 144, 240")]
+    [InlineData("--fps-cap", "-60", "--fps-cap is one of")]
+    [InlineData("--fps-cap", "fast", "--fps-cap is one of")]
+    [InlineData("--vsync", "yes", "--vsync is 'on' or 'off', not 'yes'")]
+    public void Pacing_values_outside_the_choices_are_refused_with_the_choices(string option, string value, string message)
+    {
+        var result = CommandLineParser.Parse([option, value]);
+
+        Assert.Null(result.Options);
+        Assert.Contains(message, result.Error);
+    }
+
+    [Fact]
+    public void Pacing_a_headless_run_is_refused()
+    {
+        var result = CommandLineParser.Parse(["--headless", "--fps-cap", "60"]);
+
+        Assert.Null(result.Options);
+        Assert.Contains("--headless", result.Error);
+    }
+
     [Fact]
     public void Window_options_are_read()
     {

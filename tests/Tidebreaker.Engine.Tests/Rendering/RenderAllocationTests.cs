@@ -20,8 +20,10 @@ public class RenderAllocationTests
         }
     }
 
-    [Fact]
-    public void A_steady_frame_of_step_and_render_allocates_nothing()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]   // drawn between steps: the blend must not allocate either
+    public void A_steady_frame_of_step_and_render_allocates_nothing(float alpha)
     {
         var engine = NewEngine();
         AddCamera(engine, new Vector3(0f, 12f, -12f), MathEx.Euler(45f, 0f, 0f));
@@ -73,10 +75,10 @@ public class RenderAllocationTests
         var sash = new SceneObject(engine, "sash").AddComponent<LineRenderer>();
         sash.SetPositions([new Vector3(-2, 1, 0), new Vector3(0, 1.5f, 1), new Vector3(2, 1, 0)]);
 
-        Frames(engine, 120);                      // warm-up: buffers grow to their working size
+        Frames(engine, 120, alpha);               // warm-up: buffers grow to their working size
         int quads = engine.RenderList.QuadCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(engine, 100);
+        Frames(engine, 100, alpha);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(quads > 1000, $"the scene should be busy enough to mean something, {quads} quads");

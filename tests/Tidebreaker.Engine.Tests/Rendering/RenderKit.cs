@@ -40,12 +40,12 @@ internal static class RenderKit
         return obj.AddComponent<SpriteRenderer>(r => { r.Sprite = s; r.SortingOrder = order; });
     }
 
-    public static RenderList Frames(GameEngine engine, int count = 1)
+    public static RenderList Frames(GameEngine engine, int count = 1, float alpha = 1f)
     {
         for (int i = 0; i < count; i++)
         {
             engine.Step(Dt);
-            engine.Render();
+            engine.Render(alpha);
         }
         return engine.RenderList;
     }

@@ -276,4 +276,21 @@ public sealed class EnemyBaseTests : IDisposable
         Assert.Equal(MaterialEffect.None, Look(enemy));
         Assert.Equal((0.5f, 1f, 1f), (enemy.Radiou, enemy.Width, enemy.Height));
     }
+
+    [Fact]
+    public void A_hit_and_a_kill_sound_the_strike_but_a_crowd_hit_at_once_sounds_it_once()
+    {
+        var audio = Tidebreaker.Game.Audio.Audio_Manager.Instance!;
+        var strike = audio.Audio_Table!.Get_Clip(Audio_Type.小怪, "打击")!;
+        int played = 0;
+        run.Game.Engine.Audio.VoiceStarted += v => { if (ReferenceEquals(v.Clip, strike)) played++; };
+        var crowd = new List<Enemy_Fight>();
+        for (int i = 0; i < 5; i++) crowd.Add(Enemy(new Vector3(5f, 0f, i)));
+
+        foreach (var enemy in crowd) enemy.On_Hurt(1f, Vector3.Zero, 0f, 0f, Item_Type.乾坤圈);
+        Assert.Equal(1, played);
+
+        crowd[0].On_Hurt(100f, Vector3.Zero, 0f, 0f, Item_Type.乾坤圈);
+        Assert.Equal(2, played);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Mathematics;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Pickups;
@@ -94,6 +96,38 @@ public sealed class PoolManagerTests : IDisposable
     };
 
     public static TheoryData<string> Kinds => new() { "enemy", "bullet", "item", "obj" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_object_given_back_and_handed_out_in_one_step_is_drawn_where_it_is_placed(string kind)
+    {
+        // The long-jump safety net is off: the hand-out itself must count as a placement.
+        var engine = world.Engine;
+        engine.Renderer.InterpolationSnapDistance = 1000f;
+        engine.Screen.SetSize(1920, 1080);
+        var eye = new SceneObject(engine, "Eye");
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<Camera>();
+        var obj = Spawn(kind, null)!;
+        obj.Transform.Position = Vector3.Zero;
+        var sprite = obj.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite("s", new Texture("t", 4, 4, new byte[64]), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)));
+        world.Step(2);
+
+        Push(kind, obj);
+        var again = Spawn(kind, null)!;
+        Assert.Same(obj, again);
+        again.Transform.Position = new Vector3(1.5f, 0f, 0f);
+
+        var list = engine.Render(0.5f);
+        int seen = 0;
+        foreach (var q in list.Quads)
+        {
+            if (!ReferenceEquals(q.Source, sprite)) continue;
+            seen++;
+            Assert.Equal(1.5f, (q.P0.X + q.P1.X + q.P2.X + q.P3.X) * 0.25f, 4);
+        }
+        Assert.Equal(1, seen);
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]

@@ -101,4 +101,31 @@ public sealed class FormationTests : IDisposable
         run.Step(300);
         Assert.Equal(10, run.Spawn.Active_enemy.Count);
     }
+
+    [Fact]
+    public void A_door_opens_near_the_hero_releases_its_first_monster_at_one_and_a_half_seconds_its_tenth_at_six_and_is_gone_at_seven_and_a_quarter()
+    {
+        run.Spawn.Creat_Spawn_Door();
+        var doors = new List<Tidebreaker.Game.Run.Spawn_Door>();
+        run.Game.Engine.Objects.FindAll(doors);
+        var door = doors.Single(d => d.is_inite);
+        Assert.True(Vector3.Distance(door.Transform.Position, run.Player.Transform.Position) <= 5f + 1e-4f, "within five units of the hero");
+
+        run.Step(89);
+        Assert.Empty(run.Spawn.Active_enemy);
+        run.Step(1);
+        Assert.Single(run.Spawn.Active_enemy);
+        run.Step(269);
+        Assert.Equal(9, run.Spawn.Active_enemy.Count);
+        run.Step(1);
+        Assert.Equal(10, run.Spawn.Active_enemy.Count);
+
+        run.Step(74);
+        Assert.True(door.SceneObject.ActiveSelf, "still closing at 7.23 s");
+        run.Step(1);
+        Assert.False(door.SceneObject.ActiveSelf, "back in its pool at 7.25 s");
+        Assert.False(door.is_inite);
+        run.Step(60);
+        Assert.Equal(10, run.Spawn.Active_enemy.Count);
+    }
 }

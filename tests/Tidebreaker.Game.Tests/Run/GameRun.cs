@@ -25,8 +25,10 @@ internal sealed class GameRun : IDisposable
 
     /// <param name="withArchive">False builds the scene without the archive manager, as a run started on its own.</param>
     /// <param name="saved">When given, stored as the archive before the scene loads.</param>
-    public GameRun(bool withArchive = true, AchiveData? saved = null)
+    /// <param name="autoplay">True builds the scene with the built-in pilot, as <c>--autoplay</c> does.</param>
+    public GameRun(bool withArchive = true, AchiveData? saved = null, bool autoplay = false)
     {
+        Engine = new GameEngine(new EngineOptions { Autoplay = autoplay });
         folder = Path.Combine(Path.GetTempPath(), "tidebreaker-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Engine.Log.Written += entry => LogLines.Add(entry.Message);
@@ -38,7 +40,7 @@ internal sealed class GameRun : IDisposable
         Engine.Scenes.LoadSceneNow(withArchive ? GameScene.Name : LoneRun);
     }
 
-    public GameEngine Engine { get; } = new();
+    public GameEngine Engine { get; }
 
     public List<string> LogLines { get; } = new();
 

@@ -230,6 +230,7 @@ public sealed class SpawnDirectorTests : IDisposable
     public void The_enemy_tree_is_rebuilt_every_frame_around_the_root_the_tile_map_sets()
     {
         var enemy = run.Melee(new Vector3(6f, 0f, 2f));
+        Spawn.Root_Follows_Player = false;
         Spawn.New_quad_root = new Vector2(10f, -4f);
         run.Step();
 
@@ -238,6 +239,30 @@ public sealed class SpawnDirectorTests : IDisposable
         var found = new List<Enemy_Base>();
         tree.Get_Circle_over_Nodes(enemy.Transform.Position, 0.1f, ref found);
         Assert.Contains(enemy, found);
+    }
+
+    [Fact]
+    public void Without_the_endless_map_the_trees_follow_the_hero_in_steps_of_ten_so_far_enemies_stay_in_reach()
+    {
+        Assert.True(Spawn.Root_Follows_Player, "the run scene has no endless map yet");
+        run.Player.Transform.Position = new Vector3(7.5f, 0f, -3f);
+        run.Step();
+        Assert.Equal(new Vector2(10f, 0f), Spawn.New_quad_root);
+
+        run.Player.Transform.Position = new Vector3(40f, 0f, 36f);
+        run.Step(4);
+        // Six units off in depth is still within the map's slack.
+        Assert.Equal(new Vector2(40f, 30f), Spawn.New_quad_root);
+        var enemy = run.Melee(new Vector3(44f, 0f, 38f));
+        run.Step();
+        var found = new List<Enemy_Base>();
+        Spawn.TreeRoot_Enemy!.Get_Circle_over_Nodes(enemy.Transform.Position, 0.5f, ref found);
+        Assert.Contains(enemy, found);
+
+        Spawn.Root_Follows_Player = false;
+        run.Player.Transform.Position = new Vector3(90f, 0f, 36f);
+        run.Step();
+        Assert.Equal(new Vector2(40f, 30f), Spawn.New_quad_root);
     }
 
     // ---- the kinds whose enemies come later, with stand-in templates ----

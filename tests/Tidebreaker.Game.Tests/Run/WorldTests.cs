@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Mathematics;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Game.Tests.Run;
 
@@ -49,6 +51,33 @@ public sealed class WorldTests : IDisposable
         game.Run.Move_inserd(obj.Transform);
 
         Assert.Equal(new Vector3(ex, ey, ez), obj.Transform.Position);
+    }
+
+    [Fact]
+    public void A_stray_object_put_back_is_drawn_on_its_new_edge_not_slid_across_the_field()
+    {
+        // The safety net for long jumps is switched off: the put-back itself must say it is a placement.
+        game.Engine.Renderer.InterpolationSnapDistance = 1000f;
+        game.Engine.Screen.SetSize(1920, 1080);
+        var look = new SceneObject(game.Engine, "Look");
+        look.Transform.Position = new Vector3(10f, 2f, -40f);
+        look.AddComponent<Camera>(c => c.Depth = 10f);
+        var obj = new SceneObject(game.Engine, "stray");
+        obj.Transform.Position = new Vector3(26f, 2f, 5f);
+        var sprite = obj.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite("s", new Texture("t", 4, 4, new byte[64]), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)));
+        game.Step(2);
+
+        game.Run.Move_inserd(obj.Transform);
+
+        int seen = 0;
+        foreach (var q in game.Engine.Render(0.5f).Quads)
+        {
+            if (!ReferenceEquals(q.Source, sprite)) continue;
+            seen++;
+            var centre = (q.P0 + q.P1 + q.P2 + q.P3) * 0.25f;
+            Assert.True(Vector3.Distance(new Vector3(0f, 2f, 5f), centre) < 1e-3f, $"drawn at {centre}, not on the edge it was put back on");
+        }
+        Assert.True(seen > 0, "the put-back object should be in view");
     }
 
     [Fact]

@@ -1,0 +1,104 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tidebreaker.Content;
+using Tidebreaker.Content.Templates;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Settings;
+using Tidebreaker.Game.Data;
+using Tidebreaker.Game.Framework;
+using Tidebreaker.Game.Run;
+using Tidebreaker.Game.UI;
+using Tidebreaker.Game.Weapons;
+
+namespace Tidebreaker.Bench;
+
+/// <summary>
+/// The simulation step of a real run, the way the host runs it: the "Game" scene with its own templates, data and
+/// managers, held at <see cref="Enemies"/> live monsters and <see cref="Projectiles"/> live arrows. One operation is
+/// one engine step (no render-list collection; that is <see cref="FrameBenchmarks"/>'s business).
+/// <para>The crowd is forced by a bench-only stage row: every stage allows <see cref="Enemies"/> alive and tops up
+/// one a frame, so kills are replaced as they happen. Arrows that hit or expire are replaced each frame, as a bow
+/// would. The hero is healed after each step and never levels up, so the run neither ends nor pauses.</para>
+/// </summary>
+[MemoryDiagnoser]
+public class RunStepBenchmarks
+{
+    private GameEngine engine = null!;
+    private string folder = null!;
+    private Spawn_Manager spawn = null!;
+    private Game_Manager run = null!;
+    private Bullet_Base arrow = null!;
+    private readonly List<Bullet_Base> live = new();
+
+    [Params(1000, 5000)]
+    public int Enemies;
+
+    [Params(1000)]
+    public int Projectiles;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "tidebreaker-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        engine = new GameEngine(new EngineOptions { Seed = 7 });
+        engine.Screen.SetSize(1920, 1080);
+        engine.Settings = StoredSettings.Open(Path.Combine(folder, "settings.json"), engine.Log);
+        GameBoot.Install(engine);
+        engine.Scenes.LoadSceneNow("Game");
+        engine.Step(1f / 60f);
+
+        spawn = Spawn_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no spawn director");
+        run = Game_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no run manager");
+        var hud = UI_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no HUD");
+        hud.Max_Exp = float.MaxValue;
+
+        foreach (var row in spawn.Spawn_Table!.Spawn_Data_dict)
+        {
+            row.Max_Enemy_Count = Enemies;
+            row.Spawn_Normal_CD = 60f;
+        }
+        for (int i = 0; i < Enemies; i++) spawn.Spwan_Eenmy_Fight();
+
+        arrow = engine.Templates.Prefab<QK_Bullet>(WeaponTemplates.QK_Arrow);
+        // Let the crowd close in and the pools warm up before anything is measured.
+        for (int i = 0; i < 600; i++) Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.Shutdown();
+        PoolManager.instatnce.ClearPool();
+        EventManager.instatnce.ClearEvent();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Benchmark]
+    public int Step()
+    {
+        TopUpArrows();
+        engine.Step(1f / 60f);
+        var player = run.Player!;
+        player.Cur_Hp = player.Hp_Value();
+        return spawn.Active_enemy.Count;
+    }
+
+    private void TopUpArrows()
+    {
+        for (int i = live.Count - 1; i >= 0; i--)
+            if (!live[i].is_inite || !live[i].SceneObject.ActiveSelf) live.RemoveAt(i);
+        var centre = run.Player!.Transform.Position;
+        while (live.Count < Projectiles)
+        {
+            var shot = PoolManager.instatnce.spwnBullet(arrow, arrow.Name, spawn.Bullet_Contain);
+            if (shot == null) break;
+            float a = engine.Random.Range(0f, MathF.Tau);
+            var direct = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            shot.Transform.Position = centre + direct * engine.Random.Range(0.5f, 8f);
+            shot.Inite_Bullet(2f, 10f, 15f, 0f, 0.4f, direct, 1f, false);
+            live.Add(shot);
+        }
+    }
+}
