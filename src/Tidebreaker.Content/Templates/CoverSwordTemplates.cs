@@ -88,8 +88,8 @@ public static class CoverSwordTemplates
         var markPicture = mark.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.CoverMark);
-            r.Color = Color.FromHex("#FFB23A").WithAlpha(0.75f);
-            r.Additive = true;
+            // Blended, not added: on the bright sand an added glow washes out to white.
+            r.Color = Color.FromHex("#FF9A1E").WithAlpha(0.8f);
             r.SortingOrder = Ground_Order;
         });
 
@@ -168,8 +168,7 @@ public static class CoverSwordTemplates
         var glowPicture = glow.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.Dot);
-            r.Color = Ember.WithAlpha(0.7f);
-            r.Additive = true;
+            r.Color = Color.FromHex("#F05A14").WithAlpha(0.55f);
             r.SortingOrder = Ground_Order;
         });
 
@@ -251,8 +250,7 @@ public static class CoverSwordTemplates
         var glowPicture = glow.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.Dot);
-            r.Color = Color.FromHex("#FFF0B0").WithAlpha(0.55f);
-            r.Additive = true;
+            r.Color = Color.FromHex("#FFD35A").WithAlpha(0.45f);
             r.SortingOrder = Ground_Order;
         });
 
@@ -315,7 +313,7 @@ public static class CoverSwordTemplates
         var blade = new SceneObject(engine, "Blade", modle.Transform);
         // The pictures point right; the tip goes along the model's up.
         blade.Transform.LocalRotation = MathEx.Euler(0f, 0f, 90f);
-        blade.Transform.LocalScale = new Vector3(0.95f);
+        blade.Transform.LocalScale = new Vector3(0.75f);
         var picture = blade.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.SwordYang);
@@ -323,8 +321,8 @@ public static class CoverSwordTemplates
         });
         var trail = modle.AddComponent<TrailRenderer>(t =>
         {
-            t.Time = 0.28f;
-            t.StartWidth = 0.26f;
+            t.Time = 0.3f;
+            t.StartWidth = 0.34f;
             t.EndWidth = 0f;
             t.Sprite = art.GetSprite(ArtNames.Dot);
             t.SortingOrder = WeaponTemplates.Trail_Order;

@@ -23,7 +23,7 @@ public static class RopeBrickTemplates
     public const string Brick_Land = "Gold_Land";
 
     /// <summary>Strikes after which a brick is spent.</summary>
-    public const int Brick_Attack_Number = 8;
+    public const int Brick_Attack_Number = 10;
 
     /// <summary>Units the brick's picture rises over its shadow at mid-flight.</summary>
     public const float Brick_Lift = 1.4f;
@@ -93,6 +93,7 @@ public static class RopeBrickTemplates
             r.SharedMaterial = material;
             r.SortingOrder = WeaponTemplates.Projectile_Order;
         });
+        strip.AddComponent<DepthStretch>();
 
         var head = new SceneObject(engine, "Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
@@ -212,7 +213,10 @@ public static class RopeBrickTemplates
             r.Additive = true;
             r.SortingOrder = WeaponTemplates.Trail_Order;
         });
-        anim.AddComponent<SpriteRenderer>(r =>
+        var block = new SceneObject(engine, "Block", anim.Transform);
+        // Drawn larger than its strike so a series reads at a glance as it flies.
+        block.Transform.LocalScale = new Vector3(1.35f);
+        block.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.GetSprite(ArtNames.Brick);
             r.SortingOrder = Over_Order;
