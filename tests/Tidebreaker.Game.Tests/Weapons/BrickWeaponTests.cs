@@ -76,7 +76,7 @@ public sealed class BrickWeaponTests : IDisposable
             Assert.Equal(x > 0f ? -1 : 1, b.rotate_direct);
             // Sideways position on the quadratic curve: 2t(1−t)·x/2 + t²·x = t·x.
             Assert.Equal(b.Start.X + (b.Beizer_Value - Gold_Bullet.Flight_Rate / 60f) * x, b.Transform.Position.X, 3);
-            var turn = Quaternion.Inverse(start[i]) * b.anim.LocalRotation;
+            var turn = Quaternion.Inverse(start[i]) * b.anim!.LocalRotation;
             float degrees = 2f * MathF.Atan2(turn.Z, turn.W) * 180f / MathF.PI;
             Assert.Equal(b.rotate_direct * Gold_Bullet.Spin_Speed * 30f / 60f, degrees, 1);
         }
