@@ -104,6 +104,7 @@ public static class ArtNames
     public const string ThunderToken = "pickup.thunder_token";
     public const string SoulBox = "pickup.soul_box";
     public const string PickupGlow = "pickup.glow";
+    public const string PickupRays = "pickup.rays";                   // white, laid flat under rare items, spins
 
     // Traps.
     public const string Bubble = "trap.bubble";
@@ -126,6 +127,10 @@ public static class ArtNames
     public const string Sand1 = "tile.sand1";
     public const string Sand2 = "tile.sand2";
     public const string Sand3 = "tile.sand3";
+    public const string Sand4 = "tile.sand4";
+    public const string Sand5 = "tile.sand5";
+    public const string Sand6 = "tile.sand6";
+    public const string Sand7 = "tile.sand7";
     public const string Stone0 = "tile.stone0";
     public const string Stone1 = "tile.stone1";
     public const string Coral = "deco.coral";
@@ -136,6 +141,11 @@ public static class ArtNames
     public const string Shell = "deco.shell";
     public const string Conch = "deco.conch";
     public const string Starfish = "deco.starfish";
+    public const string Urchin = "deco.urchin";
+    public const string Driftwood = "deco.driftwood";
+    public const string Pebbles = "deco.pebbles";
+    public const string SandDollar = "deco.sand_dollar";
+    public const string Clam = "deco.clam";
 
     public const string Shadow = "shadow";                            // 1 unit wide; scale to the character
 
@@ -174,6 +184,22 @@ public static class ArtNames
     public const string IconPause = "ui.icon_pause";
     public const string IconClose = "ui.icon_close";
     public const string Currency = "ui.currency";                     // 藕粉
+    public const string IconPlay = "ui.icon_play";                    // the pause button while paused
+    public const string Plaque = "ui.plaque";                         // nine-slice: small lacquer plate for counters
+    public const string TitleBanner = "ui.title_banner";              // nine-slice: red ribbon behind a panel's title
+    public const string LevelBadge = "ui.level_badge";                // round plate for a slot's level numeral
+    public const string FocusFrame = "ui.focus_frame";                // nine-slice, white to tint: the key focus
+    public const string ChartWell = "ui.chart_well";                  // nine-slice: the dark ground of a chart
+    public const string ChartLine = "ui.chart_line";                  // white to tint: a soft stroke, stretched
+    public const string ChartDot = "ui.chart_dot";                    // white to tint: a soft round joint
+    public const string ChartColumn = "ui.chart_column";              // white to tint: fades towards the bottom
+
+    // Level-up cards.
+    public const string CardBonusCurrency = "card.bonus.currency";    // 176 px at 100 a unit: its native size is the card's icon size
+    public const string CardBonusHealth = "card.bonus.health";
+    public const string CardBonusRage = "card.bonus.rage";
+    public const string CardChosen = "card.chosen";                   // nine-slice: the frame round the chosen card
+    public const string CardNewBadge = "card.new_badge";              // red seal for a weapon not carried yet
 
     // Icons, 128 px.
     public const string IconRing = "icon.weapon.ring";

@@ -25,8 +25,9 @@ internal sealed class GameRun : IDisposable
 
     /// <param name="withArchive">False builds the scene without the archive manager, as a run started on its own.</param>
     /// <param name="saved">When given, stored as the archive before the scene loads.</param>
+    /// <param name="mainMenu">Registers an empty "Main" scene, standing in for the main menu, before the run loads.</param>
     /// <param name="autoplay">True builds the scene with the built-in pilot, as <c>--autoplay</c> does.</param>
-    public GameRun(bool withArchive = true, AchiveData? saved = null, bool autoplay = false)
+    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false, bool autoplay = false)
     {
         Engine = new GameEngine(new EngineOptions { Autoplay = autoplay });
         folder = Path.Combine(Path.GetTempPath(), "tidebreaker-run-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +37,7 @@ internal sealed class GameRun : IDisposable
         if (saved is not null) Archidata_system.Save(Engine.Settings, "AchiveData", saved);
 
         GameBoot.Install(Engine);
+        if (mainMenu) Engine.Scenes.Register(UI_Manager.Main_Scene, _ => { });
         Engine.Scenes.Register(LoneRun, e => GameScene.Build(e, withArchive: false));
         Engine.Scenes.LoadSceneNow(withArchive ? GameScene.Name : LoneRun);
     }
