@@ -37,7 +37,9 @@ public sealed class CoverSwordRopeBrickAllocationTests : IDisposable
         Give_Top_Level<Item_YinYan_Sword>(Item_Type.阴阳剑);
         var rope = Give_Top_Level<Item_Fulong_Shuo>(Item_Type.缚妖索);
         var brick = Give_Top_Level<Item_Gold_Block>(Item_Type.金砖);
-        for (int f = 0; f < 1800; f++)
+        // Long enough for the pools, and the queues that hold their idle objects, to reach the peak of this crowd. Drawn
+        // as the host does: drawing tidies the renderers that pooled objects join and leave.
+        for (int f = 0; f < 5400; f++)
         {
             game.Step();
             game.Engine.Render();
