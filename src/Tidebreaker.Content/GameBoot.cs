@@ -58,6 +58,8 @@ public static class GameBoot
         WeaponTemplates.Register(engine);
         SashTemplates.Register(engine);
         FireWeaponTemplates.Register(engine);
+        CoverSwordTemplates.Register(engine);
+        RopeBrickTemplates.Register(engine);
         GroundBuilder.RegisterTemplates(engine);
     }
 

@@ -65,11 +65,14 @@ public static class ArtNames
     public const string SpearTip = "weapon.spear_tip";
     public const string SpearFlame = "weapon.spear_flame";
     public const string Brick = "weapon.brick";
-    public const string FireCover = "weapon.fire_cover";
+    public const string FireCover = "weapon.fire_cover";               // pivot at the rim
+    public const string CoverMark = "weapon.cover_mark";              // white, radius 1 unit; where the cover falls
+    public const string CoverFire = "weapon.cover_fire";              // sheet, loop; the fire a catch leaves
     public const string SwordYin = "weapon.sword_yin";
     public const string SwordYang = "weapon.sword_yang";
     public const string SwordArray = "weapon.sword_array";            // ground circle, 2 units across
     public const string Rope = "weapon.rope";                         // repeats along its length
+    public const string RopeLine = "weapon.rope_line";                // 4 units, repeats; the binding rope's line
     public const string RopeHead = "weapon.rope_head";
     public const string RopeBind = "weapon.rope_bind";                // coils fastened on a bound enemy
     public const string Arrow = "weapon.arrow";

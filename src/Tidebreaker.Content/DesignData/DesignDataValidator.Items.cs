@@ -70,6 +70,21 @@ internal static partial class DesignDataValidator
                 if (first != null)
                     at.Equal(f + "Item_Count", level.Item_Count, first.Item_Count, "as at level 0: the wheels read the count once, when they are gained");
                 break;
+            case Item_Type.缚妖索:
+                // Ropes live their duration, look for the nearest enemy within range and bind for the special value.
+                at.Greater(f + "Duration", level.Duration, 0);
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0);
+                at.Greater(f + "Other_Value", level.Other_Value, 0);
+                break;
+            case Item_Type.九龙神火罩:
+                // The cover falls on the nearest enemy within range; its duration pins and keeps the fire burning.
+                at.Greater(f + "Duration", level.Duration, 0);
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0);
+                break;
+            case Item_Type.阴阳剑:
+                // An array lives its duration; with none it is gone before its first sword.
+                at.Greater(f + "Duration", level.Duration, 0);
+                break;
         }
     }
 

@@ -179,6 +179,8 @@ public static class GameScene
         foreach (var name in WeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
         foreach (var name in SashTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
         foreach (var name in FireWeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+        foreach (var name in CoverSwordTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+        foreach (var name in RopeBrickTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
     }
 
     /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>

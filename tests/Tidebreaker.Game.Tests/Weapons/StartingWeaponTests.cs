@@ -11,6 +11,10 @@ public sealed class StartingWeaponTests
     [InlineData(Item_Type.震天弓, typeof(Item_QK_Shoot))]
     [InlineData(Item_Type.混天绫, typeof(Item_Hun_Tian))]
     [InlineData(Item_Type.火尖枪, typeof(Item_Fire_Arrow))]
+    [InlineData(Item_Type.九龙神火罩, typeof(Item_Night_Long))]
+    [InlineData(Item_Type.阴阳剑, typeof(Item_YinYan_Sword))]
+    [InlineData(Item_Type.缚妖索, typeof(Item_Fulong_Shuo))]
+    [InlineData(Item_Type.金砖, typeof(Item_Gold_Block))]
     public void The_saved_starting_weapon_fights_and_the_runs_damage_is_credited_to_it(Item_Type saved, Type weapon)
     {
         using var game = new GameRun(saved: new AchiveData { Orinal_Type = saved });

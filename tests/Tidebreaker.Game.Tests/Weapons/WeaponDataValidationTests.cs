@@ -70,7 +70,7 @@ public class WeaponDataValidationTests
         var items = DesignDataLoader.LoadEmbedded().Items;
         var kinds = items.Item_Data_list.Select(r => r.type).ToList();
         Assert.Equal(kinds.Distinct(), kinds);
-        Assert.Superset(new HashSet<Item_Type> { Item_Type.乾坤圈, Item_Type.震天弓, Item_Type.混天绫, Item_Type.火尖枪, Item_Type.风火轮 }, kinds.ToHashSet());
+        Assert.Superset(new HashSet<Item_Type> { Item_Type.乾坤圈, Item_Type.震天弓, Item_Type.混天绫, Item_Type.火尖枪, Item_Type.风火轮, Item_Type.九龙神火罩, Item_Type.阴阳剑, Item_Type.缚妖索, Item_Type.金砖 }, kinds.ToHashSet());
         Assert.All(items.Item_Data_list, row => Assert.Equal(9, row.All_lv_data.Count));
         Assert.All(items.Item_Data_list, row => Assert.Null(row.Icon));
     }
