@@ -33,10 +33,10 @@ public sealed class Autopilot : Component
     public float Threat_Radius = 10f;
 
     /// <summary>Closer than this an enemy is about to strike: the pilot backs away hard.</summary>
-    public float Danger_Radius = 1.2f;
+    public float Danger_Radius = 1.4f;
 
     /// <summary>Between the danger radius and this the weapons bite; the pilot holds the distance.</summary>
-    public float Keep_Radius = 2.0f;
+    public float Keep_Radius = 2.6f;
 
     /// <summary>How strongly enemies further out draw the hero in while his health allows.</summary>
     public float Engage_Pull = 0.1f;
