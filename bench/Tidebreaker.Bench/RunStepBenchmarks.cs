@@ -17,10 +17,12 @@ namespace Tidebreaker.Bench;
 /// managers, held at <see cref="Enemies"/> live monsters and <see cref="Projectiles"/> live arrows. One operation is
 /// one engine step (no render-list collection; that is <see cref="FrameBenchmarks"/>'s business).
 /// <para>The crowd is forced by a bench-only stage row: every stage allows <see cref="Enemies"/> alive and tops up
-/// one a frame, so kills are replaced as they happen. Arrows that hit or expire are replaced each frame, as a bow
+/// one a frame. Every kind is given so much health that nothing dies, so no experience orbs pile up on
+/// the ground (growth that no steady frame has). Arrows that hit or expire are replaced each frame, as a bow
 /// would. The hero is healed after each step and never levels up, so the run neither ends nor pauses.</para>
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RunStepBenchmarks
 {
     private GameEngine engine = null!;
@@ -29,6 +31,9 @@ public class RunStepBenchmarks
     private Game_Manager run = null!;
     private Bullet_Base arrow = null!;
     private readonly List<Bullet_Base> live = new();
+
+    /// <summary>Health of every enemy kind here: out of reach of the arrows for the length of any measurement.</summary>
+    private const float Tough_Hp = 1e12f;
 
     [Params(1000, 5000)]
     public int Enemies;
@@ -58,6 +63,15 @@ public class RunStepBenchmarks
             row.Max_Enemy_Count = Enemies;
             row.Spawn_Normal_CD = 60f;
         }
+        // Arrows still hit, knock back and flash the crowd, but nothing dies: kills would leave experience orbs
+        // that nobody collects, and a ground piling up with them is growth, not the steady frame measured here.
+        foreach (var kind in spawn.Character_Tabel!.Data_list)
+            for (int lv = 0; lv < kind.All_lv_Data.Count; lv++)
+            {
+                var stats = kind.All_lv_Data[lv];
+                stats.Max_Hp = Tough_Hp;
+                kind.All_lv_Data[lv] = stats;
+            }
         for (int i = 0; i < Enemies; i++) spawn.Spwan_Eenmy_Fight();
 
         arrow = engine.Templates.Prefab<QK_Bullet>(WeaponTemplates.QK_Arrow);

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Tidebreaker.Content.Art;
+using Tidebreaker.Content.Caching;
 using Tidebreaker.Content.Scenes;
 using Tidebreaker.Content.Templates;
 using Tidebreaker.Engine.Core;
@@ -17,6 +19,28 @@ public static class GameBoot
     public static string StartScene => GameScene.Name;
 
     /// <summary>
+    /// Starts what a launch needs before its first scene, on worker threads, so it is ready or nearly so when the scene
+    /// asks: the design tables, every picture and every sound, each loaded from the cache under
+    /// <paramref name="cacheRoot"/> when it holds them (and kept there when not). With <paramref name="lateSounds"/> (a
+    /// window with speakers) the run scene does not wait for its sounds. <paramref name="warn"/> hears, in one line
+    /// and from any thread, that the cache cannot be written. Call once, before <see cref="Install"/>.
+    /// </summary>
+    public static void Prepare(string? cacheRoot, bool lateSounds, Action<string>? warn)
+    {
+        // Settled here, before anything can ask for a picture or a sound; the rest starts on a worker.
+        if (cacheRoot is not null) ContentCache.Current = ContentCache.Open(cacheRoot, warn);
+        GameAudio.LateSounds = lateSounds;
+        preparing = Task.Run(static () =>
+        {
+            GameScene.PrefetchTables();
+            GameAudio.Prepare();
+            ArtLibrary.Shared.Prefetch();
+        });
+    }
+
+    private static Task? preparing;
+
+    /// <summary>
     /// Registers every scene and template with the engine. <paramref name="sceneBuildFailed"/>, when given, hears of a
     /// scene whose build throws (its name and the exception, a <see cref="DesignData.DesignDataException"/> for broken
     /// design data) before the engine logs the failure; a host stops there rather than run a scene that is not there.
@@ -26,11 +50,17 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(ShowcaseScene, Guarded(ShowcaseScene, Showcase.ShowcaseScene.Build, sceneBuildFailed));
         GameScene.Register(engine, sceneBuildFailed);
-        GameAudio.Prepare();
+        // Without a host's preparation (tests) the sounds start here.
+        if (preparing is null) GameAudio.Prepare();
         PlayerTemplate.Register(engine);
         EnemyTemplates.Register(engine);
         DropTemplates.Register(engine);
         WeaponTemplates.Register(engine);
+        SashTemplates.Register(engine);
+        FireWeaponTemplates.Register(engine);
+        CoverSwordTemplates.Register(engine);
+        RopeBrickTemplates.Register(engine);
+        GroundBuilder.RegisterTemplates(engine);
     }
 
     /// <summary>A scene build that tells <paramref name="failed"/> when it throws, then lets the exception go on to the engine.</summary>

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Tidebreaker.Content;
+using Tidebreaker.Content.Caching;
 using Tidebreaker.Desktop.CommandLine;
 using Tidebreaker.Desktop.Hosting;
 using Tidebreaker.Desktop.Recording;
@@ -53,6 +55,8 @@ internal static class Program
             return ExitUsage;
         }
 
+        StartContent(options);
+
         HostSession? session = null;
         int exitCode = ExitOk;
         try
@@ -97,6 +101,20 @@ internal static class Program
                 exitCode = ExitFailed;
             }
         }
+        if (session is not null)
+        {
+            // Every object gets its last callbacks on an orderly stop too, so a run that has ended banks its
+            // currency even when the window closes before the game-over panel opens.
+            try
+            {
+                session.Engine.Shutdown();
+            }
+            catch (Exception ex)
+            {
+                Console.Error.WriteLine($"Tidebreaker: the game did not shut down cleanly: {ex.Message}");
+                exitCode = ExitFailed;
+            }
+        }
         if (session?.BuildFailure is { } failure)
         {
             Console.Error.WriteLine(failure.Describe());
@@ -108,6 +126,21 @@ internal static class Program
             exitCode = ExitFailed;
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Starts loading or making the design tables, pictures and sounds on workers while the window opens. With a window
+    /// the run starts before its sounds are all made; headless it waits for them, so its sound never depends on timing.
+    /// </summary>
+    private static void StartContent(HostOptions options)
+    {
+        string cache = CacheFolder.Resolve(options.CacheDirectory);
+        GameBoot.Prepare(cache, lateSounds: !options.Headless, warn: static line => Console.Error.WriteLine($"[warning] {line}"));
+        _ = Task.Run(() =>
+        {
+            CacheFolder.PruneOtherBuilds(cache, ContentCache.BuildId, CacheFolder.KeepUnused, DateTime.UtcNow);
+            CacheFolder.RemoveStaleTemps(Path.Combine(cache, ContentCache.BuildId), TimeSpan.FromHours(1), DateTime.UtcNow);
+        });
     }
 
     private static void RequestStop(PosixSignalContext context, HostSession session)

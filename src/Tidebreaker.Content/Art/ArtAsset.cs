@@ -52,9 +52,22 @@ internal sealed class ArtAsset
 
     public SpriteSheet Sheet => built.Value;
 
+    /// <summary>The catalog that lists this picture, which knows the cache.</summary>
+    public ArtCatalog? Catalog { get; set; }
+
+    /// <summary>The pixels as drawn now, never from a cache.</summary>
+    public byte[] Paint() => Raster.Render(FrameWidth, FrameHeight, Columns, Rows, Draw);
+
     private SpriteSheet Build()
     {
-        var pixels = Raster.Render(FrameWidth, FrameHeight, Columns, Rows, Draw);
+        int width = FrameWidth * Columns, height = FrameHeight * Rows;
+        var cache = Catalog?.CacheSource();
+        var pixels = cache?.LoadPicture(Name, width, height);
+        if (pixels is null)
+        {
+            pixels = Paint();
+            cache?.StorePicture(Name, width, height, pixels);
+        }
         var texture = new Texture(Name, FrameWidth * Columns, FrameHeight * Rows, pixels) { Wrap = Wrap };
         return new SpriteSheet(Name, texture, Columns, Rows, Pivot, PixelsPerUnit, FramesPerSecond, Loop);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidebreaker.Content.Caching;
 using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Content.Art;
@@ -13,6 +14,9 @@ internal sealed class ArtCatalog
     public string Group { get; set; } = "";
 
     public IReadOnlyList<ArtAsset> Assets => ordered;
+
+    /// <summary>Where finished pictures are kept between launches, asked at the moment a picture is made; none by default.</summary>
+    public Func<ContentCache?> CacheSource { get; set; } = static () => null;
 
     public bool TryGet(string name, out ArtAsset asset) => byName.TryGetValue(name, out asset!);
 
@@ -34,6 +38,7 @@ internal sealed class ArtCatalog
     private void Add(ArtAsset asset)
     {
         if (!byName.TryAdd(asset.Name, asset)) throw new InvalidOperationException($"two pictures are named '{asset.Name}'");
+        asset.Catalog = this;
         ordered.Add(asset);
     }
 
@@ -51,6 +56,7 @@ internal sealed class ArtCatalog
         EffectArt.Register(catalog);
         InterfaceArt.Register(catalog);
         IconArt.Register(catalog);
+        CardArt.Register(catalog);
         return catalog;
     }
 }

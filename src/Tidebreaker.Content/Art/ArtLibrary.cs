@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
+using Tidebreaker.Content.Caching;
 using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Content.Art;
@@ -11,20 +13,35 @@ namespace Tidebreaker.Content.Art;
 /// </summary>
 public sealed class ArtLibrary
 {
-    private static readonly Lazy<ArtLibrary> shared = new(() => new ArtLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<ArtLibrary> shared = new(static () => new ArtLibrary(static () => ContentCache.Current), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly ArtCatalog catalog;
     private readonly string[] names;
     private readonly string[] animatedNames;
 
+    private Task? prefetch;
+
+    /// <summary>A library that draws every picture itself.</summary>
     public ArtLibrary()
+        : this(static () => null)
+    {
+    }
+
+    /// <summary>A library that keeps its pictures in <paramref name="cache"/> and loads them from it.</summary>
+    public ArtLibrary(ContentCache? cache)
+        : this(() => cache)
+    {
+    }
+
+    private ArtLibrary(Func<ContentCache?> cacheSource)
     {
         catalog = ArtCatalog.CreateDefault();
+        catalog.CacheSource = cacheSource;
         names = catalog.Assets.Select(a => a.Name).ToArray();
         animatedNames = catalog.Assets.Where(a => a.IsAnimated).Select(a => a.Name).ToArray();
     }
 
-    /// <summary>The library of this process.</summary>
+    /// <summary>The library of this process; it uses <see cref="ContentCache.Current"/>.</summary>
     public static ArtLibrary Shared => shared.Value;
 
     /// <summary>Every picture and sheet name.</summary>
@@ -58,6 +75,23 @@ public sealed class ArtLibrary
         var watch = Stopwatch.StartNew();
         foreach (var asset in catalog.Assets) _ = asset.Sheet;
         return watch.Elapsed;
+    }
+
+    /// <summary>
+    /// Starts making every picture on worker threads, in catalog order, leaving one processor to the caller; a picture
+    /// asked for meanwhile is waited for or made by whoever asks first. Every picture is a pure function of its name,
+    /// so the order changes nothing but the time. Calling again returns the same work.
+    /// </summary>
+    public Task Prefetch()
+    {
+        lock (catalog)
+        {
+            return prefetch ??= Task.Run(() =>
+            {
+                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+                Parallel.ForEach(Partitioner.Create(catalog.Assets, EnumerablePartitionerOptions.NoBuffering), options, static asset => _ = asset.Sheet);
+            });
+        }
     }
 
     /// <summary>Writes a PNG showing every picture with its name, for looking the art over.</summary>

@@ -65,11 +65,14 @@ public static class ArtNames
     public const string SpearTip = "weapon.spear_tip";
     public const string SpearFlame = "weapon.spear_flame";
     public const string Brick = "weapon.brick";
-    public const string FireCover = "weapon.fire_cover";
+    public const string FireCover = "weapon.fire_cover";               // pivot at the rim
+    public const string CoverMark = "weapon.cover_mark";              // white, radius 1 unit; where the cover falls
+    public const string CoverFire = "weapon.cover_fire";              // sheet, loop; the fire a catch leaves
     public const string SwordYin = "weapon.sword_yin";
     public const string SwordYang = "weapon.sword_yang";
     public const string SwordArray = "weapon.sword_array";            // ground circle, 2 units across
     public const string Rope = "weapon.rope";                         // repeats along its length
+    public const string RopeLine = "weapon.rope_line";                // 4 units, repeats; the binding rope's line
     public const string RopeHead = "weapon.rope_head";
     public const string RopeBind = "weapon.rope_bind";                // coils fastened on a bound enemy
     public const string Arrow = "weapon.arrow";
@@ -101,6 +104,7 @@ public static class ArtNames
     public const string ThunderToken = "pickup.thunder_token";
     public const string SoulBox = "pickup.soul_box";
     public const string PickupGlow = "pickup.glow";
+    public const string PickupRays = "pickup.rays";                   // white, laid flat under rare items, spins
 
     // Traps.
     public const string Bubble = "trap.bubble";
@@ -128,6 +132,10 @@ public static class ArtNames
     public const string Sand1 = "tile.sand1";
     public const string Sand2 = "tile.sand2";
     public const string Sand3 = "tile.sand3";
+    public const string Sand4 = "tile.sand4";
+    public const string Sand5 = "tile.sand5";
+    public const string Sand6 = "tile.sand6";
+    public const string Sand7 = "tile.sand7";
     public const string Stone0 = "tile.stone0";
     public const string Stone1 = "tile.stone1";
     public const string Coral = "deco.coral";
@@ -138,6 +146,11 @@ public static class ArtNames
     public const string Shell = "deco.shell";
     public const string Conch = "deco.conch";
     public const string Starfish = "deco.starfish";
+    public const string Urchin = "deco.urchin";
+    public const string Driftwood = "deco.driftwood";
+    public const string Pebbles = "deco.pebbles";
+    public const string SandDollar = "deco.sand_dollar";
+    public const string Clam = "deco.clam";
 
     public const string Shadow = "shadow";                            // 1 unit wide; scale to the character
 
@@ -176,6 +189,22 @@ public static class ArtNames
     public const string IconPause = "ui.icon_pause";
     public const string IconClose = "ui.icon_close";
     public const string Currency = "ui.currency";                     // 藕粉
+    public const string IconPlay = "ui.icon_play";                    // the pause button while paused
+    public const string Plaque = "ui.plaque";                         // nine-slice: small lacquer plate for counters
+    public const string TitleBanner = "ui.title_banner";              // nine-slice: red ribbon behind a panel's title
+    public const string LevelBadge = "ui.level_badge";                // round plate for a slot's level numeral
+    public const string FocusFrame = "ui.focus_frame";                // nine-slice, white to tint: the key focus
+    public const string ChartWell = "ui.chart_well";                  // nine-slice: the dark ground of a chart
+    public const string ChartLine = "ui.chart_line";                  // white to tint: a soft stroke, stretched
+    public const string ChartDot = "ui.chart_dot";                    // white to tint: a soft round joint
+    public const string ChartColumn = "ui.chart_column";              // white to tint: fades towards the bottom
+
+    // Level-up cards.
+    public const string CardBonusCurrency = "card.bonus.currency";    // 176 px at 100 a unit: its native size is the card's icon size
+    public const string CardBonusHealth = "card.bonus.health";
+    public const string CardBonusRage = "card.bonus.rage";
+    public const string CardChosen = "card.chosen";                   // nine-slice: the frame round the chosen card
+    public const string CardNewBadge = "card.new_badge";              // red seal for a weapon not carried yet
 
     // Icons, 128 px.
     public const string IconRing = "icon.weapon.ring";

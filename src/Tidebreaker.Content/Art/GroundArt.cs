@@ -20,6 +20,10 @@ internal static class GroundArt
         TileArt(c, ArtNames.Sand1, 23, ink => { Ripples(ink, 23); Speckles(ink, 23, 40); });
         TileArt(c, ArtNames.Sand2, 37, ink => { Speckles(ink, 37, 50); Pebbles(ink, 37, 7); });
         TileArt(c, ArtNames.Sand3, 41, ink => { Wet(ink, 41); Speckles(ink, 41, 36); });
+        TileArt(c, ArtNames.Sand4, 73, ink => { Speckles(ink, 73, 44); Fragments(ink, 73, 9); });
+        TileArt(c, ArtNames.Sand5, 79, ink => { Speckles(ink, 79, 40); Tracks(ink, 79); });
+        TileArt(c, ArtNames.Sand6, 83, ink => { Speckles(ink, 83, 48); Wrack(ink, 83); });
+        TileArt(c, ArtNames.Sand7, 89, ink => { Ripples(ink, 89); Ripples(ink, 97); Speckles(ink, 89, 30); });
         TileArt(c, ArtNames.Stone0, 53, ink => { Speckles(ink, 53, 30); Slabs(ink, 53, false); });
         TileArt(c, ArtNames.Stone1, 67, ink => { Speckles(ink, 67, 30); Slabs(ink, 67, true); });
 
@@ -33,6 +37,11 @@ internal static class GroundArt
         c.Picture(ArtNames.Shell, 64, 64, 128, ArtStyle.Outlined, Scallop, new Vector2(0.5f, 6f / 64f));
         c.Picture(ArtNames.Conch, 64, 64, 128, ArtStyle.Outlined, Conch, new Vector2(0.5f, 6f / 64f));
         c.Picture(ArtNames.Starfish, 64, 64, 128, ArtStyle.Outlined, Starfish, new Vector2(0.5f, 0.5f));
+        c.Picture(ArtNames.Urchin, 64, 64, 128, ArtStyle.Outlined, Urchin, new Vector2(0.5f, 8f / 64f));
+        c.Picture(ArtNames.Driftwood, 128, 64, 128, ArtStyle.Outlined, Driftwood, new Vector2(0.5f, 10f / 64f));
+        c.Picture(ArtNames.Pebbles, 64, 64, 128, ArtStyle.Outlined, PebbleHeap, new Vector2(0.5f, 8f / 64f));
+        c.Picture(ArtNames.SandDollar, 64, 64, 128, ArtStyle.Outlined, SandDollar, new Vector2(0.5f, 0.5f));
+        c.Picture(ArtNames.Clam, 64, 64, 128, ArtStyle.Outlined, Clam, new Vector2(0.5f, 8f / 64f));
     }
 
     private static void TileArt(ArtCatalog c, string name, int seed, Action<Ink> details) =>
@@ -104,6 +113,65 @@ internal static class GroundArt
                 ink.Fill(Shapes.Ellipse(x + ox + 1, y + oy + 1.5f, rx, ry), Palette.Fade(Palette.SandShade, 0.9f));
                 ink.Fill(Shapes.Ellipse(x + ox, y + oy, rx, ry), tone);
                 ink.Fill(Shapes.Ellipse(x + ox - rx * 0.3f, y + oy - ry * 0.3f, rx * 0.4f, ry * 0.3f), Palette.Fade(Palette.White, 0.5f));
+            });
+        }
+    }
+
+    /// <summary>Broken bits of shell, pale on top with a shade below, scattered at any angle.</summary>
+    private static void Fragments(Ink ink, int seed, int count)
+    {
+        var rng = new Random(seed);
+        for (int k = 0; k < count; k++)
+        {
+            float x = rng.NextSingle() * Tile, y = rng.NextSingle() * Tile, r = 2.5f + rng.NextSingle() * 3f;
+            float a = rng.NextSingle() * MathF.PI * 2f;
+            var tone = k % 3 == 0 ? Palette.Mix(Palette.CoralLight, Palette.Sand, 0.4f) : Palette.Mix(Palette.Powder, Palette.Sand, 0.3f);
+            Wrapped(x, y, r + 2, (ox, oy) =>
+            {
+                float cx = x + ox, cy = y + oy, c = MathF.Cos(a), s = MathF.Sin(a);
+                var bit = Shapes.Poly(cx - c * r, cy - s * r, cx + s * r * 0.6f, cy - c * r * 0.6f, cx + c * r, cy + s * r, cx - s * r * 0.4f, cy + c * r * 0.5f);
+                ink.Fill(Shapes.Ellipse(cx + 0.8f, cy + 1.2f, r * 0.9f, r * 0.5f), Palette.Fade(Palette.SandShade, 0.7f));
+                ink.Fill(bit, tone);
+            });
+        }
+    }
+
+    /// <summary>A crab's sideways trail: pairs of small dents along a wandering line that leaves by the opposite edge.</summary>
+    private static void Tracks(Ink ink, int seed)
+    {
+        var rng = new Random(seed);
+        float y0 = 20 + rng.NextSingle() * 88;
+        for (int step = 0; step < 16; step++)
+        {
+            float x = step * 8f + 3f;
+            float y = y0 + MathF.Sin(step * MathF.PI / 4f) * 6f;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float py = y + side * 4.5f;
+                Wrapped(x, py, 3, (ox, oy) =>
+                {
+                    ink.Fill(Shapes.Ellipse(x + ox, py + oy, 1.6f, 1.1f), Palette.Fade(Palette.SandShade, 0.85f));
+                    ink.Fill(Shapes.Ellipse(x + ox - 0.5f, py + oy - 0.6f, 1.1f, 0.6f), Palette.Fade(Palette.SandLight, 0.8f));
+                });
+            }
+        }
+    }
+
+    /// <summary>Wrack left by the tide: short torn strands of weed and a twig or two.</summary>
+    private static void Wrack(Ink ink, int seed)
+    {
+        var rng = new Random(seed);
+        for (int k = 0; k < 6; k++)
+        {
+            float x = rng.NextSingle() * Tile, y = rng.NextSingle() * Tile, len = 6 + rng.NextSingle() * 8;
+            float a = rng.NextSingle() * MathF.PI;
+            float dx = MathF.Cos(a) * len, dy = MathF.Sin(a) * len;
+            bool twig = k % 3 == 2;
+            var tone = twig ? Palette.Mix(Palette.WoodShade, Palette.Sand, 0.35f) : Palette.Fade(Palette.Mix(Palette.WeedShade, Palette.Sand, 0.25f), 0.9f);
+            Wrapped(x, y, len + 2, (ox, oy) =>
+            {
+                float cx = x + ox, cy = y + oy;
+                ink.Stroke(Shapes.Curve(cx - dx, cy - dy, cx + dy * 0.2f, cy - dx * 0.2f, cx + dx, cy + dy), tone, twig ? 1.6f : 2.4f);
             });
         }
     }
@@ -209,6 +277,65 @@ internal static class GroundArt
         ink.Stroke(Shapes.Curve(48, 16, 40, 22, 44, 30, 36, 34), Palette.PowderShade, 2f);
         ink.Stroke(Shapes.Curve(40, 20, 28, 28, 22, 42), Palette.PowderShade, 2f);
         ink.Part(Shapes.Blob(30, 56, 40, 44, 48, 46, 42, 56), Palette.Pink, Palette.PinkShade, 1, 1);
+    }
+
+    private static void Urchin(Ink ink)
+    {
+        ink.Glow(32, 56, 20, Palette.Fade(Palette.Outline, 0.3f), 5);
+        for (int k = 0; k < 22; k++)
+        {
+            float a = MathF.PI + k * MathF.PI / 21f;
+            float r = k % 2 == 0 ? 24f : 19f;
+            ink.Line2(32, 46, 32 + MathF.Cos(a) * r, 46 + MathF.Sin(a) * r * 0.95f, Palette.VioletShade, 2f);
+        }
+        ink.Part(Shapes.Ellipse(32, 48, 15, 10), Palette.Violet, Palette.VioletShade, 2, 3);
+        for (int k = 0; k < 5; k++) ink.Fill(Shapes.Circle(22 + k * 5, 44 + (k % 2) * 3, 1.3f), Palette.VioletLight);
+    }
+
+    private static void Driftwood(Ink ink)
+    {
+        ink.Glow(64, 54, 50, Palette.Fade(Palette.Outline, 0.3f), 6);
+        var log = Shapes.Blob(14, 48, 20, 38, 60, 34, 100, 30, 116, 36, 114, 48, 80, 52, 40, 54);
+        ink.Part(log, Palette.Mix(Palette.Wood, Palette.Sand, 0.35f), Palette.WoodShade, 3, 4);
+        ink.Stroke(Shapes.Curve(24, 44, 60, 40, 96, 37), Palette.Fade(Palette.WoodShade, 0.8f), 2f);
+        ink.Stroke(Shapes.Curve(34, 49, 70, 46, 104, 42), Palette.Fade(Palette.WoodShade, 0.6f), 1.5f);
+        ink.Limb(6f, Palette.Mix(Palette.Wood, Palette.Sand, 0.35f), 84, 33, 92, 18, 100, 12);
+        ink.Part(Shapes.Ellipse(112, 42, 5, 6), Palette.Mix(Palette.Sand, Palette.Wood, 0.4f), Palette.WoodShade, 1, 1);
+        ink.Shine(50, 38, 18, 2.5f, 0.35f, -4f);
+    }
+
+    private static void PebbleHeap(Ink ink)
+    {
+        ink.Glow(32, 56, 26, Palette.Fade(Palette.Outline, 0.3f), 5);
+        (float X, float Y, float R, float Tone)[] stones = [(18, 50, 9, 0.2f), (44, 51, 10, 0.6f), (30, 44, 11, 0.4f), (40, 38, 6, 0f), (22, 38, 5, 0.8f)];
+        foreach (var (x, y, r, t) in stones)
+        {
+            ink.Part(Shapes.Ellipse(x, y, r, r * 0.72f), Palette.Mix(Palette.Rock, Palette.Shell, t), Palette.RockShade, r * 0.15f, r * 0.2f);
+            ink.Shine(x - r * 0.35f, y - r * 0.3f, r * 0.3f, r * 0.15f, 0.4f);
+        }
+    }
+
+    private static void SandDollar(Ink ink)
+    {
+        ink.Part(Shapes.Ellipse(32, 33, 22, 20), Palette.Powder, Palette.PowderShade, 2, 2);
+        for (int k = 0; k < 5; k++)
+        {
+            float a = (-90 + k * 72) * MathF.PI / 180f;
+            float ex = 32 + MathF.Cos(a) * 13, ey = 33 + MathF.Sin(a) * 12;
+            ink.Fill(Shapes.Ellipse((32 + ex) / 2f, (33 + ey) / 2f, 2.2f + MathF.Abs(MathF.Sin(a)) * 1.5f, 2.2f + MathF.Abs(MathF.Cos(a)) * 1.5f), Palette.PowderShade);
+        }
+        ink.Fill(Shapes.Circle(32, 33, 2f), Palette.PowderShade);
+    }
+
+    private static void Clam(Ink ink)
+    {
+        ink.Glow(32, 56, 22, Palette.Fade(Palette.Outline, 0.3f), 5);
+        var lower = Shapes.Blob(12, 50, 20, 56, 44, 56, 52, 50, 44, 46, 20, 46);
+        var upper = Shapes.Blob(12, 48, 16, 30, 32, 22, 48, 30, 52, 48, 32, 44);
+        ink.Part(lower, Palette.Shell, Palette.ShellShade, 1, 2);
+        ink.Part(upper, Palette.Mix(Palette.Shell, Palette.Pink, 0.35f), Palette.ShellShade, 2, 3);
+        for (int k = -2; k <= 2; k++) ink.Stroke(Shapes.Curve(32 + k * 4, 44, 32 + k * 7, 34, 32 + k * 8, 28), Palette.Fade(Palette.ShellShade, 0.8f), 1.4f);
+        ink.Fill(Shapes.Circle(30, 47, 3f), Palette.White);
     }
 
     private static void Starfish(Ink ink)

@@ -102,7 +102,7 @@ internal static class IconArt
         ink.Part(Shapes.Circle(96, 114, 7), Palette.Red, Palette.RedShade, 1, 1);
     }
 
-    private static void Peach(Ink ink)
+    internal static void Peach(Ink ink)
     {
         ink.Part(Shapes.Blob(40, 34, 56, 18, 70, 30, 60, 40), Palette.Leaf, Palette.LeafShade, 1, 2);
         ink.Part(Shapes.Blob(66, 30, 86, 14, 98, 28, 78, 38), Palette.Leaf, Palette.LeafShade, 1, 2);
@@ -114,7 +114,7 @@ internal static class IconArt
         Plus(ink, 100, 100, 14);
     }
 
-    private static void Rage(Ink ink)
+    internal static void Rage(Ink ink)
     {
         ink.Glow(64, 74, 56, Palette.Fade(Palette.Flame, 0.6f));
         ink.Part(Shapes.Flame(40, 110, 40, 64, -8), Palette.Flame, Palette.FlameDeep, 2, 2);

@@ -60,6 +60,79 @@ internal static class InterfaceArt
             ink.Stroke(y, Palette.Paper, 8f);
         });
         c.Picture(ArtNames.Currency, 128, 128, 128, ArtStyle.Outlined, ink => PickupArt.LotusPowder(ink, 64, 72, 1.35f));
+        c.Picture(ArtNames.IconPlay, 96, 96, PixelsPerUnit, ArtStyle.Outlined, ink =>
+        {
+            RoundButton(ink, 48, 48, 44);
+            var play = Shapes.Poly(38, 28, 70, 48, 38, 68);
+            ink.Stroke(play, Palette.Outline, 7f);
+            ink.Flat(play, Palette.Paper);
+        });
+        c.Picture(ArtNames.Plaque, 192, 80, PixelsPerUnit, ArtStyle.Outlined, Plaque, sliceBorder: new Vector4(30));
+        c.Picture(ArtNames.TitleBanner, 384, 112, PixelsPerUnit, ArtStyle.Outlined, TitleBanner, sliceBorder: new Vector4(72, 0, 72, 0));
+        c.Picture(ArtNames.LevelBadge, 64, 48, PixelsPerUnit, ArtStyle.Outlined, ink =>
+        {
+            // A little gold tag, so the numeral reads as a level and not as a button.
+            var tag = Rounded(4, 4, 56, 40, 12);
+            ink.Linear(tag, 0, 4, 0, 44, [Palette.GoldLight, Palette.Gold, Palette.GoldShade], [0f, 0.5f, 1f]);
+            ink.Fill(Rounded(10, 8, 44, 7, 3.5f), Palette.Fade(Palette.White, 0.35f));
+            ink.Stroke(tag, Palette.Outline, 4f);
+        });
+        c.Picture(ArtNames.FocusFrame, 128, 96, PixelsPerUnit, ArtStyle.Tintable, FocusFrame, sliceBorder: new Vector4(40));
+        c.Picture(ArtNames.ChartWell, 128, 128, PixelsPerUnit, ArtStyle.Outlined, ChartWell, sliceBorder: new Vector4(28));
+        c.Picture(ArtNames.ChartLine, 64, 16, PixelsPerUnit, ArtStyle.Tintable, ink =>
+            ink.Linear(Shapes.RoundRect(-8, 1, 80, 14, 0), 0, 1, 0, 15,
+                [Palette.Fade(Palette.White, 0f), Palette.White, Palette.White, Palette.Fade(Palette.White, 0f)], [0f, 0.3f, 0.7f, 1f]));
+        c.Picture(ArtNames.ChartDot, 32, 32, PixelsPerUnit, ArtStyle.Tintable, ink =>
+            ink.Radial(Shapes.Circle(16, 16, 15), 16, 16, 15, [Palette.White, Palette.White, Palette.Fade(Palette.White, 0f)], [0f, 0.62f, 1f]));
+        c.Picture(ArtNames.ChartColumn, 16, 128, PixelsPerUnit, ArtStyle.Tintable, ink =>
+        {
+            ink.Linear(Shapes.RoundRect(0, 0, 16, 128, 0), 0, 0, 0, 128, [Palette.White, Palette.Fade(Palette.White, 0.35f)], null);
+            ink.Fill(Shapes.RoundRect(0, 0, 16, 4, 0), Palette.White);
+        });
+    }
+
+    private static void Plaque(Ink ink)
+    {
+        var plate = Rounded(4, 4, 184, 72, 22);
+        ink.Fill(Rounded(4, 9, 184, 70, 22), Palette.Fade(Palette.Outline, 0.55f));
+        ink.Linear(plate, 0, 4, 0, 76, [Palette.LacquerLight, Palette.Lacquer, Palette.LacquerDeep], [0f, 0.45f, 1f]);
+        ink.Stroke(Rounded(11, 11, 170, 58, 16), Palette.Fade(Palette.Gold, 0.9f), 3f);
+        ink.Stroke(plate, Palette.Outline, 4.5f);
+    }
+
+    private static void TitleBanner(Ink ink)
+    {
+        // Swallow-tailed ends that stay whole when the middle stretches.
+        var back = Shapes.Poly(4, 30, 60, 30, 60, 100, 4, 100, 26, 65);
+        var backRight = Shapes.Poly(380, 30, 324, 30, 324, 100, 380, 100, 358, 65);
+        ink.Part(back, Palette.RedShade, Palette.RedDeep, 2, 2);
+        ink.Part(backRight, Palette.RedShade, Palette.RedDeep, 2, 2);
+        var band = Rounded(40, 14, 304, 78, 10);
+        ink.Linear(band, 0, 14, 0, 92, [Palette.Mix(Palette.Red, Palette.White, 0.12f), Palette.Red, Palette.RedShade], [0f, 0.4f, 1f]);
+        ink.Stroke(Rounded(48, 21, 288, 64, 6), Palette.Gold, 3.5f);
+        ink.Fill(Rounded(56, 24, 272, 10, 5), Palette.Fade(Palette.White, 0.2f));
+        ink.Stroke(band, Palette.Outline, 4.5f);
+    }
+
+    private static void FocusFrame(Ink ink)
+    {
+        // A ring of light: bright along the frame, fading out both ways, clear in the middle.
+        for (int k = 0; k < 6; k++)
+        {
+            float inset = 6 + k * 2.5f;
+            ink.Stroke(Rounded(inset, inset, 128 - 2 * inset, 96 - 2 * inset, 30 - k * 2), Palette.Fade(Palette.White, 0.16f), 7f);
+        }
+        ink.Stroke(Rounded(12, 12, 104, 72, 26), Palette.White, 5f);
+    }
+
+    private static void ChartWell(Ink ink)
+    {
+        var well = Rounded(4, 4, 120, 120, 18);
+        // Dark plum: deep enough for bright lines to stand out, still lighter than the outline round it.
+        ink.Linear(well, 0, 4, 0, 124, [new SKColor(0x46, 0x32, 0x3f), new SKColor(0x3a, 0x28, 0x33)], null);
+        ink.Fill(Rounded(8, 8, 112, 6, 3), Palette.Fade(Palette.Outline, 0.5f));
+        ink.Stroke(Rounded(8, 8, 112, 112, 14), Palette.Fade(Palette.Gold, 0.55f), 2f);
+        ink.Stroke(well, Palette.Outline, 4f);
     }
 
     private static SKPath Rounded(float x, float y, float w, float h, float r) => Shapes.RoundRect(x, y, w, h, r);

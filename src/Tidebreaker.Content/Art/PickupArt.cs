@@ -28,6 +28,20 @@ internal static class PickupArt
         Item(c, ArtNames.ThunderToken, ink => ThunderToken(ink, 48, 50, 1f));
         Item(c, ArtNames.SoulBox, SoulBox);
         c.Picture(ArtNames.PickupGlow, 128, 128, 128, ArtStyle.Tintable, ink => ink.Glow(64, 64, 62, Palette.White));
+        c.Picture(ArtNames.PickupRays, 128, 128, 128, ArtStyle.Tintable, Rays);
+    }
+
+    /// <summary>Soft rays fanning out from the centre, fading at their tips: marks an item worth walking to.</summary>
+    private static void Rays(Ink ink)
+    {
+        const int count = 8;
+        for (int k = 0; k < count; k++)
+        {
+            float mid = k * 360f / count;
+            var ray = Shapes.Sector(64, 64, 62, mid, 14f);
+            ink.Radial(ray, 64, 64, 62, [Palette.Fade(Palette.White, 0.9f), Palette.Fade(Palette.White, 0.5f), Palette.Fade(Palette.White, 0f)], [0.15f, 0.55f, 1f]);
+        }
+        ink.Glow(64, 64, 26, Palette.Fade(Palette.White, 0.8f));
     }
 
     private static void Item(ArtCatalog c, string name, Action<Ink> draw) =>

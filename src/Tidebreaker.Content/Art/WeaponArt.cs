@@ -17,7 +17,7 @@ internal static class WeaponArt
         c.Group = "Weapons";
         c.Picture(ArtNames.Ring, 128, 128, 128, ArtStyle.Outlined, ink => Ring(ink, 64, 64, 46));
         c.Picture(ArtNames.Sash, 128, 40, PixelsPerUnit, ArtStyle.Outlined, SashStrip, wrap: TextureWrap.Repeat);
-        c.Picture(ArtNames.SashHead, 96, 64, PixelsPerUnit, ArtStyle.Outlined, SashHead, new Vector2(0f, 0.5f));
+        c.Picture(ArtNames.SashHead, 80, 80, PixelsPerUnit, ArtStyle.Outlined, SashHead);
         c.Picture(ArtNames.Wheel, 128, 128, 128, ArtStyle.Outlined, ink => Wheel(ink, 64, 64, 34, 0f));
         c.Picture(ArtNames.Spear, 256, 64, PixelsPerUnit, ArtStyle.Outlined, ink => Spear(ink, 12, 32, 244));
         c.Picture(ArtNames.SpearShaft, 64, 24, PixelsPerUnit, ArtStyle.Outlined, ShaftStrip, wrap: TextureWrap.Repeat);
@@ -28,7 +28,10 @@ internal static class WeaponArt
         c.Picture(ArtNames.SwordYin, 160, 40, PixelsPerUnit, ArtStyle.Outlined, ink => Sword(ink, 20, false));
         c.Picture(ArtNames.SwordYang, 160, 40, PixelsPerUnit, ArtStyle.Outlined, ink => Sword(ink, 20, true));
         c.Picture(ArtNames.SwordArray, 256, 256, PixelsPerUnit, ArtStyle.Outlined, ink => SwordArray(ink, 128, 128, 120));
+        c.Picture(ArtNames.CoverMark, 256, 256, PixelsPerUnit, ArtStyle.Tintable, ink => CoverMark(ink, 128, 128, 122));
+        c.Sheet(ArtNames.CoverFire, 256, 208, 4, 1, PixelsPerUnit, new Vector2(0.5f, 156f / 208f), 12f, true, ArtStyle.Outlined, (ink, i) => CoverFire(ink, 128, 156, i));
         c.Picture(ArtNames.Rope, 64, 20, PixelsPerUnit, ArtStyle.Outlined, RopeStrip, wrap: TextureWrap.Repeat);
+        c.Picture(ArtNames.RopeLine, 512, 24, PixelsPerUnit, ArtStyle.Outlined, RopeLine, wrap: TextureWrap.Repeat);
         c.Picture(ArtNames.RopeHead, 64, 64, PixelsPerUnit, ArtStyle.Outlined, ink => RopeKnot(ink, 32, 32, 20));
         c.Picture(ArtNames.RopeBind, 128, 128, PixelsPerUnit, ArtStyle.Outlined, RopeBind);
         c.Picture(ArtNames.Arrow, 128, 32, PixelsPerUnit, ArtStyle.Outlined, ink => Arrow(ink, 6, 16, 120));
@@ -68,10 +71,16 @@ internal static class WeaponArt
 
     private static void SashHead(Ink ink)
     {
-        var tail = Shapes.Blob(0, 18, 40, 14, 70, 6, 92, 4, 74, 24, 90, 44, 62, 46, 34, 50, 0, 46);
-        ink.Part(tail, Palette.Red, Palette.RedShade, 3, 4);
-        ink.Stroke(Shapes.Curve(2, 32, 30, 30, 56, 22, 80, 12), Palette.Gold, 2.5f);
-        ink.Fill(Shapes.Poly(0, 18, 4, 18, 4, 46, 0, 46), Palette.Red);
+        // The leading knot of the ribbon: round, so it reads the same whichever way the sash is flying.
+        ink.Glow(40, 40, 36, Palette.Fade(Palette.GoldLight, 0.55f));
+        var left = Shapes.Blob(36, 44, 22, 52, 10, 66, 18, 70, 28, 62, 38, 52);
+        var right = Shapes.Blob(44, 44, 58, 52, 70, 66, 62, 70, 52, 62, 42, 52);
+        ink.Part(left, Palette.Red, Palette.RedShade, 1, 2);
+        ink.Part(right, Palette.Red, Palette.RedShade, 1, 2);
+        ink.Part(Shapes.Ring(40, 34, 20, 11), Palette.Gold, Palette.GoldShade, 1.5f, 2f);
+        ink.Part(Shapes.Circle(40, 34, 9), Palette.Red, Palette.RedShade, 1, 1);
+        ink.Fill(Shapes.Circle(40, 34, 3.5f), Palette.GoldLight);
+        ink.Shine(33, 24, 6, 2.5f, 0.8f);
     }
 
     public static void Wheel(Ink ink, float cx, float cy, float r, float spin)
@@ -169,17 +178,21 @@ internal static class WeaponArt
         ink.Shine(cx - 34, by - 92, 14, 6, 0.45f);
     }
 
+    /// <summary>
+    /// A blade pointing right: the yang blade white with a gold guard, the yin blade ink-black with a pale edge, so a
+    /// pair reads as the two halves of the taiji.
+    /// </summary>
     public static void Sword(Ink ink, float y, bool yang)
     {
-        var light = yang ? Palette.GoldLight : Palette.SeaLight;
-        var shade = yang ? Palette.Gold : Palette.SteelShade;
+        var light = yang ? Palette.White : Palette.OutlineSoft;
+        var shade = yang ? Palette.SteelShade : Palette.Black;
         var blade = Shapes.Poly(44, y - 7, 142, y - 6, 156, y, 142, y + 6, 44, y + 7);
-        ink.Glow(100, y, 60, Palette.Fade(yang ? Palette.Flame : Palette.Sea, 0.35f), 14);
+        ink.Glow(100, y, 60, Palette.Fade(yang ? Palette.GoldLight : Palette.VioletShade, 0.4f), 14);
         ink.Part(blade, light, shade, 2, 3);
-        ink.Line2(48, y, 146, y, Palette.Fade(shade, 0.9f), 2f);
-        ink.Part(Shapes.Blob(36, y - 16, 46, y - 8, 46, y + 8, 36, y + 16, 40, y), yang ? Palette.Red : Palette.Armor, yang ? Palette.RedShade : Palette.ArmorShade, 1, 1);
-        ink.Limb(7f, yang ? Palette.RedShade : Palette.SeaDeep, 12, y, 36, y);
-        ink.Part(Shapes.Circle(9, y, 6), Palette.Gold, Palette.GoldShade, 1, 1);
+        ink.Line2(48, y - 1, 146, y - 1, yang ? Palette.Fade(Palette.SteelShade, 0.9f) : Palette.Fade(Palette.Steel, 0.85f), 2f);
+        ink.Part(Shapes.Blob(36, y - 16, 46, y - 8, 46, y + 8, 36, y + 16, 40, y), yang ? Palette.Gold : Palette.SteelShade, yang ? Palette.GoldShade : Palette.OutlineSoft, 1, 1);
+        ink.Limb(7f, yang ? Palette.RedShade : Palette.Hair, 12, y, 36, y);
+        ink.Part(Shapes.Circle(9, y, 6), yang ? Palette.Gold : Palette.Steel, yang ? Palette.GoldShade : Palette.SteelShade, 1, 1);
     }
 
     private static void SwordArray(Ink ink, float cx, float cy, float r)
@@ -222,6 +235,71 @@ internal static class WeaponArt
         }
         ink.Line2(-4, 3, 68, 3, Palette.Outline, 3f);
         ink.Line2(-4, 17, 68, 17, Palette.Outline, 3f);
+    }
+
+    /// <summary>The long rope the binding line stretches: eight twists, so its pattern runs smoothly as it scrolls.</summary>
+    private static void RopeLine(Ink ink)
+    {
+        ink.Fill(Shapes.Poly(0, 5, 512, 5, 512, 19, 0, 19), Palette.Gold);
+        ink.Fill(Shapes.Poly(0, 6, 512, 6, 512, 9, 0, 9), Palette.Fade(Palette.GoldLight, 0.8f));
+        for (int k = -1; k < 33; k++)
+        {
+            float x = k * 16f;
+            ink.Fill(Shapes.Poly(x, 19, x + 8, 5, x + 16, 5, x + 8, 19), Palette.GoldShade);
+            ink.Line2(x + 8, 19, x + 16, 5, Palette.Outline, 1.6f);
+        }
+        // A red binding thread every 128 px.
+        for (int k = 0; k < 4; k++) ink.Fill(Shapes.Poly(k * 128 + 60, 4, k * 128 + 68, 4, k * 128 + 68, 20, k * 128 + 60, 20), Palette.Red);
+        ink.Line2(-4, 4, 516, 4, Palette.Outline, 3f);
+        ink.Line2(-4, 20, 516, 20, Palette.Outline, 3f);
+    }
+
+    /// <summary>
+    /// Where the fire cover will fall: a ring of nine flame tongues round a soft disc, white for the game to tint. Its
+    /// radius is one unit.
+    /// </summary>
+    private static void CoverMark(Ink ink, float cx, float cy, float r)
+    {
+        ink.Glow(cx, cy, r * 0.95f, Palette.Fade(Palette.White, 0.45f));
+        ink.Stroke(Shapes.Circle(cx, cy, r * 0.86f), Palette.White, 7f);
+        ink.Stroke(Shapes.Circle(cx, cy, r * 0.62f), Palette.Fade(Palette.White, 0.7f), 3f);
+        for (int k = 0; k < 9; k++)
+        {
+            float a = k * 40f;
+            ink.Save();
+            ink.Rotate(a, cx, cy);
+            ink.Fill(Shapes.Flame(cx, cy - r * 0.62f, r * 0.16f, r * 0.3f), Palette.White);
+            ink.Restore();
+        }
+    }
+
+    /// <summary>
+    /// The fire the cover leaves: a bed of embers seen at the camera's slant with flames standing round its rim, the
+    /// back row smaller. Frames shift the flame heights.
+    /// </summary>
+    private static void CoverFire(Ink ink, float cx, float by, int frame)
+    {
+        const float rx = 108f, ry = 38f;
+        ink.Glow(cx, by, rx * 1.05f, Palette.Fade(Palette.Flame, 0.4f), ry * 1.5f);
+        ink.Part(Shapes.Ellipse(cx, by, rx * 0.92f, ry * 0.9f), Palette.FlameDeep, Palette.RedDeep, 1, 2);
+        ink.Fill(Shapes.Ellipse(cx, by + 2, rx * 0.7f, ry * 0.62f), Palette.Fade(Palette.Flame, 0.9f));
+        ink.Fill(Shapes.Ellipse(cx, by + 4, rx * 0.42f, ry * 0.36f), Palette.FlameCore);
+        float[] heights = [78, 104, 70, 96, 118, 74, 100, 86, 112];
+        // Back half first (sin < 0 is up the picture, away from the camera), then the front half over the embers.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int k = 0; k < 9; k++)
+            {
+                float a = (k * 40f + 20f) * MathF.PI / 180f;
+                float sy = MathF.Sin(a);
+                if ((pass == 0) != (sy < 0f)) continue;
+                float x = cx + MathF.Cos(a) * rx * 0.8f, y = by + sy * ry * 0.8f;
+                float h = heights[(k + frame * 2) % 9] * (pass == 0 ? 0.75f : 1f) * (0.9f + 0.1f * MathF.Sin(frame * 1.7f + k));
+                float lean = (frame % 2 == 0 ? 4f : -4f) + MathF.Cos(a) * 6f;
+                ink.Part(Shapes.Flame(x, y + 4, 40, h, lean), Palette.Flame, Palette.FlameDeep, 2f, 3f);
+                ink.Fill(Shapes.Flame(x, y + 4, 20, h * 0.55f, lean * 0.5f), Palette.FlameCore);
+            }
+        }
     }
 
     private static void RopeKnot(Ink ink, float cx, float cy, float r)

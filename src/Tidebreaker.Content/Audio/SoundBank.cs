@@ -1,11 +1,14 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using Tidebreaker.Content.Caching;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Game.Data;
 
 namespace Tidebreaker.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised on first request and kept. Effects are mono with a -3 dBFS peak; the two music
+/// Every sound of the game, synthesised on first request (or loaded from the <see cref="ContentCache"/> it was given,
+/// which holds exactly the samples a synthesis would make) and kept. Effects are mono with a -3 dBFS peak; the two music
 /// loops are stereo, peak at -6 dBFS and carry less energy, so effects stay on top of the music.
 /// </summary>
 public sealed class SoundBank
@@ -60,13 +63,46 @@ public sealed class SoundBank
 
     private readonly Dictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
-    public SoundBank()
+    public SoundBank(ContentCache? cache = null)
     {
         foreach (var (entry, _) in Recipes)
         {
-            string name = entry.Name;
-            _clips.Add(name, new Lazy<AudioClip>(() => Render(name), LazyThreadSafetyMode.ExecutionAndPublication));
+            var sound = entry;
+            _clips.Add(sound.Name, new Lazy<AudioClip>(() => Make(sound, cache), LazyThreadSafetyMode.ExecutionAndPublication));
         }
+    }
+
+    private static AudioClip Make(SoundEntry entry, ContentCache? cache)
+    {
+        int channels = entry.IsMusic ? 2 : 1;
+        if (cache?.LoadSound(entry.Name, SampleRate, channels) is { } samples) return new AudioClip(entry.Name, SampleRate, channels, samples);
+        var clip = Render(entry.Name);
+        cache?.StoreSound(entry.Name, clip.SampleRate, clip.Channels, clip.Samples);
+        return clip;
+    }
+
+    /// <summary>The clip of <paramref name="name"/> if it is made already; never waits and never starts making it.</summary>
+    public bool TryGetMade(string name, [NotNullWhen(true)] out AudioClip? clip)
+    {
+        if (_clips.TryGetValue(name, out var lazy) && lazy.IsValueCreated)
+        {
+            clip = lazy.Value;
+            return true;
+        }
+        clip = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Makes every clip, on as many workers as the machine offers, the long music loops first. Each clip is a pure
+    /// function of its name, so the order changes nothing but when each one is ready.
+    /// </summary>
+    public void MakeAll()
+    {
+        var order = new List<SoundEntry>(Catalog.Count);
+        foreach (var entry in Catalog) if (entry.IsMusic) order.Add(entry);
+        foreach (var entry in Catalog) if (!entry.IsMusic) order.Add(entry);
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), entry => _ = Get(entry.Name));
     }
 
     /// <summary>Every sound the game plays, in table order.</summary>
@@ -99,8 +135,18 @@ public sealed class SoundBank
     /// </summary>
     public Audio_Data_Table BuildAudioTable()
     {
-        // Each clip is its own pure function of its name, so they render side by side; the music loops dominate.
-        Parallel.ForEach(Catalog, entry => _ = Get(entry.Name));
+        MakeAll();
+        return BuildTable(onlyMade: false);
+    }
+
+    /// <summary>
+    /// The same table at once, without waiting: the items of clips not made yet hold no clip. The caller fills them in
+    /// as <see cref="TryGetMade"/> finds them ready.
+    /// </summary>
+    public Audio_Data_Table BuildTableSoFar() => BuildTable(onlyMade: true);
+
+    private Audio_Data_Table BuildTable(bool onlyMade)
+    {
         var table = new Audio_Data_Table();
         foreach (var entry in Catalog)
         {
@@ -110,7 +156,8 @@ public sealed class SoundBank
                 group = new Audio_List { Type = entry.Group };
                 table.Audio_item_Tabl.Add(group);
             }
-            group.Auido_item_list.Add(new Audio_Item { Audio_name = entry.Name, Auido_clip = Get(entry.Name) });
+            var clip = onlyMade ? (TryGetMade(entry.Name, out var made) ? made : null) : Get(entry.Name);
+            group.Auido_item_list.Add(new Audio_Item { Audio_name = entry.Name, Auido_clip = clip });
         }
         return table;
     }

@@ -82,18 +82,34 @@ public static class DesignDataLoader
 
     private static DesignTables Load(Func<string, Stream?> open, string source)
     {
+        // The first read of each table type costs far more than its bytes (the reader prepares itself per type), so the
+        // ten files are read side by side. Each read fills its own problem list; they are joined in file order.
+        var found = new List<DesignDataProblem>[File_Names.Count];
+        for (int i = 0; i < found.Length; i++) found[i] = new List<DesignDataProblem>();
+        Character_Data_table? characters = null;
+        Character_Spawn_Table? spawn = null;
+        Boss_Data_Table? bosses = null;
+        Player_Data_Table? player = null;
+        Player_Exp_Table? experience = null;
+        Promote_Data_Table? talents = null;
+        Buff_Data_table? buffs = null;
+        Drop_Item_Data_Table? drops = null;
+        Trap_Data_Table? traps = null;
+        Item_Data_Table? items = null;
+        Parallel.Invoke(
+            () => characters = Read<Character_Data_table>(open, Characters_File, source, found[0]),
+            () => spawn = Read<Character_Spawn_Table>(open, Spawn_File, source, found[1]),
+            () => bosses = Read<Boss_Data_Table>(open, Bosses_File, source, found[2]),
+            () => player = Read<Player_Data_Table>(open, Player_File, source, found[3]),
+            () => experience = Read<Player_Exp_Table>(open, Experience_File, source, found[4]),
+            () => talents = Read<Promote_Data_Table>(open, Talents_File, source, found[5]),
+            () => buffs = Read<Buff_Data_table>(open, Buffs_File, source, found[6]),
+            () => drops = Read<Drop_Item_Data_Table>(open, Drops_File, source, found[7]),
+            () => traps = Read<Trap_Data_Table>(open, Traps_File, source, found[8]),
+            () => items = Read<Item_Data_Table>(open, Items_File, source, found[9]));
         var problems = new List<DesignDataProblem>();
-        var tables = new DesignTables(
-            Read<Character_Data_table>(open, Characters_File, source, problems),
-            Read<Character_Spawn_Table>(open, Spawn_File, source, problems),
-            Read<Boss_Data_Table>(open, Bosses_File, source, problems),
-            Read<Player_Data_Table>(open, Player_File, source, problems),
-            Read<Player_Exp_Table>(open, Experience_File, source, problems),
-            Read<Promote_Data_Table>(open, Talents_File, source, problems),
-            Read<Buff_Data_table>(open, Buffs_File, source, problems),
-            Read<Drop_Item_Data_Table>(open, Drops_File, source, problems),
-            Read<Trap_Data_Table>(open, Traps_File, source, problems),
-            Read<Item_Data_Table>(open, Items_File, source, problems));
+        foreach (var list in found) problems.AddRange(list);
+        var tables = new DesignTables(characters!, spawn!, bosses!, player!, experience!, talents!, buffs!, drops!, traps!, items!);
         // Range checks on a table that could not be read would only repeat the reading problem in other words.
         if (problems.Count > 0) throw new DesignDataException(problems);
         Validate(tables);
@@ -151,12 +167,10 @@ public static class DesignDataLoader
 
     private static JsonSerializerOptions Create_Options()
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(Require_Every_Field);
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = DesignDataContext.Default.WithAddedModifier(Require_Every_Field),
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             AllowDuplicateProperties = false,
             NumberHandling = JsonNumberHandling.Strict,

@@ -46,9 +46,46 @@ internal static partial class DesignDataValidator
                 at.AtLeast(f + "Duration", level.Duration, 0);
                 at.Within(f + "Item_Count", level.Item_Count, 1, Max_Item_Count);
                 at.AtLeast(f + "Other_Value", level.Other_Value, 0);
+                Kind_Level(at, row.type, f, level, levels[0]);
             }
         }
         MissingKinds(file, seen, [First_Weapon], "weapon");
+    }
+
+    /// <summary>The checks a kind needs because of what it reads (or reads only once).</summary>
+    private static void Kind_Level(RowScope at, Item_Type type, string f, Item_Value_Data level, Item_Value_Data? first)
+    {
+        switch (type)
+        {
+            case Item_Type.混天绫:
+                at.Greater(f + "Duration", level.Duration, 0, "a sash with no time flies straight back");
+                break;
+            case Item_Type.火尖枪:
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0, "the reach of the thrust");
+                break;
+            case Item_Type.风火轮:
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0, "the burning patches hurt by it");
+                at.Greater(f + "Duration", level.Duration, 0, "how long a patch burns");
+                at.Below(f + "Other_Value", level.Other_Value, 1, "the move-speed bonus is a fraction");
+                if (first != null)
+                    at.Equal(f + "Item_Count", level.Item_Count, first.Item_Count, "as at level 0: the wheels read the count once, when they are gained");
+                break;
+            case Item_Type.缚妖索:
+                // Ropes live their duration, look for the nearest enemy within range and bind for the special value.
+                at.Greater(f + "Duration", level.Duration, 0);
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0);
+                at.Greater(f + "Other_Value", level.Other_Value, 0);
+                break;
+            case Item_Type.九龙神火罩:
+                // The cover falls on the nearest enemy within range; its duration pins and keeps the fire burning.
+                at.Greater(f + "Duration", level.Duration, 0);
+                at.Greater(f + "Attack_Rage", level.Attack_Rage, 0);
+                break;
+            case Item_Type.阴阳剑:
+                // An array lives its duration; with none it is gone before its first sword.
+                at.Greater(f + "Duration", level.Duration, 0);
+                break;
+        }
     }
 
     private static bool Player_Weapon(Item_Type type) => type >= Item_Type.乾坤圈 && type <= Item_Type.震天弓;

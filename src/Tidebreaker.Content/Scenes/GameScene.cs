@@ -22,7 +22,7 @@ namespace Tidebreaker.Content.Scenes;
 
 /// <summary>
 /// The run scene "Game": the run manager with its design tables and editor values, the camera rig, the light and
-/// the rain, the spawn director, the HUD, the audio manager and the ground around the start. The archive manager comes with the first
+/// the rain, the spawn director, the HUD, the audio manager and the endless ground. The archive manager comes with the first
 /// scene that needs it and then survives every load.
 /// </summary>
 public static class GameScene
@@ -58,11 +58,23 @@ public static class GameScene
 
     public static void Build(GameEngine engine) => Build(engine, withArchive: true);
 
+    private static Task<DesignTables>? prefetchedTables;
+
+    /// <summary>
+    /// Starts reading the design tables on a worker, for the next build of this scene to take (a load makes fresh
+    /// objects, so each is given to one build only). Reading them is most of the first read's time, which a launch
+    /// can spend while it opens its window.
+    /// </summary>
+    public static void PrefetchTables()
+    {
+        if (Volatile.Read(ref prefetchedTables) is null) Interlocked.CompareExchange(ref prefetchedTables, Task.Run(DesignDataLoader.LoadEmbedded), null);
+    }
+
     /// <summary>The scene; without the archive manager when <paramref name="withArchive"/> is false (a run started on its own).</summary>
     internal static void Build(GameEngine engine, bool withArchive)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var tables = DesignDataLoader.LoadEmbedded();
+        var tables = Interlocked.Exchange(ref prefetchedTables, null) is { } early ? early.GetAwaiter().GetResult() : DesignDataLoader.LoadEmbedded();
 
         // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
         if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
@@ -115,7 +127,8 @@ public static class GameScene
 
     /// <summary>
     /// The spawn director with its stage table, pickup table, every monster template, the jar, the ice, the spawn door, the
-    /// warning shape, the essence orb and its pictures; the burst slain monsters leave; and the source the pickup chime climbs on.
+    /// warning shape, the essence orb and its pictures, every item; the burst slain monsters leave; and the source the
+    /// pickup chime climbs on.
     /// </summary>
     private static void BuildSpawn(GameEngine engine, DesignTables tables)
     {
@@ -153,11 +166,12 @@ public static class GameScene
             spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
             spawn.Spawn_Door_Prefab = templates.Prefab<Spawn_Door>(EnemyTemplates.Spawn_Door);
             spawn.tip_line = templates.Prefab<Tip_Range_Bullet>(WarningTemplates.Tip);
-            spawn.Drop_item_Prefab.Add(templates.Prefab<Drop_Exp>(DropTemplates.Essence));
+            // Every kind, indexed by its value. The dew, the barrier beast, the drowsy pill, the shuttlecock and the
+            // thunder token stay out of the random drops until their projectile templates exist.
+            spawn.Drop_item_Prefab = DropTemplates.Prefabs(engine);
             spawn.Exp_Icon_list = DropTemplates.Essence_Icons();
             spawn.Dead_Burst = burst;
-            // Until the endless map re-centres the trees, the director keeps them on the hero itself.
-            spawn.Root_Follows_Player = true;
+            // The endless map re-centres the trees (Map_Manager), so the director leaves them be.
         });
 
         var chime = new SceneObject(engine, "Collect_Chime");
@@ -172,6 +186,10 @@ public static class GameScene
         foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
         run.Item_Table = items;
         foreach (var name in WeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+        foreach (var name in SashTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+        foreach (var name in FireWeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+        foreach (var name in CoverSwordTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+        foreach (var name in RopeBrickTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
     }
 
     /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>
@@ -201,31 +219,14 @@ public static class GameScene
         camera.AddComponent<Target_screen>();
     }
 
-    /// <summary>Half the side of the square of ground tiles laid around the start.</summary>
-    public const int Ground_Half_Size = 48;
+    /// <summary>Sorting order of the ground: under everything else in the world.</summary>
+    public const int Ground_Sorting = -100;
 
-    /// <summary>
-    /// Sand tiles around the start with a worn paving here and there, and decorations that lean towards the
-    /// camera (the camera manager tilts the children of "Map_Item").
-    /// </summary>
+    /// <summary>The endless ground; returns the decorations' parent, whose children the camera manager leans towards itself.</summary>
     private static Transform BuildGround(GameEngine engine)
     {
-        var art = ArtLibrary.Shared;
-        // The layout is part of the scene, not of the run: a fixed seed keeps the game's random stream untouched.
-        var layout = new GameRandom(20240611);
-        GroundBuilder.LayTiles(engine, art, layout, -Ground_Half_Size, Ground_Half_Size, -Ground_Half_Size, Ground_Half_Size,
-            static (x, z) => ((x * 7 + z * 13) & 31) == 0 || (Math.Abs(x - z / 3) < 1 && z > 4), sortingOrder: -100);
-
-        var decos = GroundBuilder.Decorations;
-        var items = new SceneObject(engine, "Map_Item");
-        for (int i = 0; i < 90; i++)
-        {
-            var pos = new Vector3(layout.Range(-Ground_Half_Size + 2f, Ground_Half_Size - 2f), 0f, layout.Range(-Ground_Half_Size + 2f, Ground_Half_Size - 2f));
-            if (pos.X * pos.X + pos.Z * pos.Z < 9f) continue;   // keep the start clear
-            // Leaned back from the start; the camera manager turns the ones ahead of it fully towards itself.
-            GroundBuilder.Decoration(art, items, pos, 40f, decos[layout.Range(0, decos.Length)]);
-        }
-        return items.Transform;
+        var map = GroundBuilder.BuildField(engine, engine.Options.Seed, Ground_Sorting);
+        return map.Map_Item_Contain!;
     }
 
     /// <summary>Falling streaks over the field around the player; off until a boss calls the rain.</summary>
@@ -282,13 +283,23 @@ public static class GameScene
         var effects = obj.AddComponent<AudioSource>();
         var single = obj.AddComponent<AudioSource>();
         var music = obj.AddComponent<AudioSource>();
-        var table = GameAudio.Table;
-        obj.AddComponent<Audio_Manager>(audio =>
+        // With speakers the run need not wait for the sounds: it takes those made so far and the rest as they come.
+        bool late = GameAudio.LateSounds;
+        var table = late ? GameAudio.TableSoFar() : GameAudio.Table;
+        var audio = obj.AddComponent<Audio_Manager>(audio =>
         {
             audio.Sxf_Audio_source = effects;
             audio.sigle_Audio_source = single;
             audio.Bgm_Audio_source = music;
             audio.Audio_Table = table;
         });
+        if (late)
+        {
+            obj.AddComponent<SoundArrival>(arrival =>
+            {
+                arrival.audio = audio;
+                arrival.table = table;
+            });
+        }
     }
 }

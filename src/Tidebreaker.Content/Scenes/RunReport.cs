@@ -57,6 +57,8 @@ internal static class RunReport
         }
 
         w.WriteNumber("coin_run", run.Collect_Coin);
+
+        HudReport.Write(engine, w);
     }
 
     private static List<T> Sorted<T>(IEnumerable<T> kinds) where T : struct, Enum

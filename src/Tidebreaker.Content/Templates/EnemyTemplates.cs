@@ -49,8 +49,8 @@ public static class EnemyTemplates
     /// <summary>Elites are drawn larger than the horde.</summary>
     public const float Shark_Scale = 1.15f, Octopus_Scale = 1.35f;
 
-    /// <summary>A jar further than this from the hero goes: half the width of the ground the scene lays.</summary>
-    public const float Jar_Reach = Scenes.GameScene.Ground_Half_Size;
+    /// <summary>A jar further than this from the hero goes: half the width of the field the scene lays (the map's own width wins).</summary>
+    public static readonly float Jar_Reach = Scenes.GroundBuilder.Field_Size.X / 2;
 
     public static void Register(GameEngine engine)
     {

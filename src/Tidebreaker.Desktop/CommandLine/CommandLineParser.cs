@@ -18,12 +18,15 @@ internal static class CommandLineParser
           --report FILE       on exit write a JSON report of the run to FILE
           --screenshot FILE   with a window: save the last frame as PNG before exiting
           --verbose           also print the log's information lines
+          --no-damage-numbers no damage numbers over hit enemies in this session
           --test-pattern P    draw a fixed picture instead of the game: basic or stress
           --record FILE       write the run's seed, options and input frame by frame to FILE
           --replay FILE       play a recording back (in the window, or with --headless); the scene,
                               seed, autoplay and settings come from the recording
           --fps-cap N         for this run, draw at most N frames a second: 30, 60, 120, 144, 240, or 0 for none
           --vsync on|off      for this run, wait for the display's refresh or not
+          --cache DIR         keep the pictures and sounds made at start-up in DIR (default: the
+                              per-user cache folder, or $TIDEBREAKER_CACHE)
           --help              show this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line, no display, or a
@@ -66,6 +69,7 @@ internal static class CommandLineParser
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
+                    "--no-damage-numbers" => options with { NoDamageNumbers = true },
                     _ => throw new InvalidOperationException(name),
                 };
                 continue;
@@ -109,6 +113,9 @@ internal static class CommandLineParser
                     break;
                 case "--replay":
                     options = options with { ReplayFile = value };
+                    break;
+                case "--cache":
+                    options = options with { CacheDirectory = value };
                     break;
                 case "--test-pattern":
                     var pattern = value switch
@@ -178,9 +185,9 @@ internal static class CommandLineParser
         }
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay" or "--fps-cap" or "--vsync";
+        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache";
 }

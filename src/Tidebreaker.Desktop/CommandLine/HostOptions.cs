@@ -12,9 +12,15 @@ internal sealed record HostOptions
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>No damage numbers this session; the stored setting is left as it is.</summary>
+    public bool NoDamageNumbers { get; init; }
     public TestPattern TestPattern { get; init; }
     public string? RecordFile { get; init; }
     public string? ReplayFile { get; init; }
+
+    /// <summary>Root of the cache of pictures and sounds; null for the environment variable or the per-user default.</summary>
+    public string? CacheDirectory { get; init; }
 
     /// <summary>The calendar instant the run starts at; null for the machine's clock now. A replay sets the recorded one.</summary>
     public DateTimeOffset? WallClockStart { get; init; }

@@ -17,6 +17,7 @@ internal static class HeadlessRunner
             long start = Stopwatch.GetTimestamp();
             engine.Step(FrameTime);
             long stepped = Stopwatch.GetTimestamp();
+            session.Stats.MarkFrameEnd();
             // Collected every frame as a window would, so the allocation figure covers it too.
             engine.Render();
             session.Stats.RecordRender(Stopwatch.GetTimestamp() - stepped);

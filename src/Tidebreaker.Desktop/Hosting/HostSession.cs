@@ -4,6 +4,7 @@ using Tidebreaker.Desktop.Recording;
 using Tidebreaker.Desktop.Reporting;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Settings;
+using Tidebreaker.Game.UI;
 
 namespace Tidebreaker.Desktop.Hosting;
 
@@ -35,9 +36,13 @@ internal sealed class HostSession
     /// <summary>Set from a signal handler (Ctrl+C, SIGTERM): the loop ends after the current frame.</summary>
     public volatile bool StopRequested;
 
+    private string? startScene;
+    private Task? loading;
+
     /// <summary>
-    /// Installs the content, opens the stored settings and loads the first scene. Returns an error message,
-    /// and loads nothing, when the scene asked for does not exist.
+    /// Installs the content, opens the stored settings and, headless, loads the first scene; with a window the scene is
+    /// left to <see cref="BeginLoading"/>. Returns an error message, and loads nothing, when the scene asked for does
+    /// not exist.
     /// </summary>
     public string? Start()
     {
@@ -48,8 +53,49 @@ internal sealed class HostSession
             return $"there is no scene named '{scene}'; the scenes are: {string.Join(", ", SceneNames(Engine))}";
 
         Engine.Settings = StoredSettings.Open(Options.SettingsFile ?? StoredSettings.DefaultPath(), Engine.Log);
-        Engine.Scenes.LoadSceneNow(scene);
+        if (Options.NoDamageNumbers) Damage_Numbers_Off.Install(Engine);
+        startScene = scene;
+        if (Options.Headless) LoadStartScene();
         return null;
+    }
+
+    /// <summary>
+    /// Builds the first scene on a worker thread while the window opens on this one. Nothing else touches the engine
+    /// (its settings and log included) until <see cref="FinishLoading"/> has joined the worker, so the engine stays
+    /// single-threaded in effect.
+    /// </summary>
+    public void BeginLoading()
+    {
+        if (startScene is null || loading is not null) return;
+        loading = Task.Factory.StartNew(LoadStartScene, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the first scene (building it here if nobody began to); a failure of the build itself comes out here.</summary>
+    public void FinishLoading()
+    {
+        if (loading is null) LoadStartScene();
+        else loading.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Waits for a scene build still running, whatever became of it (its failure is told by <see cref="FinishLoading"/>).</summary>
+    public void SettleLoading()
+    {
+        try
+        {
+            loading?.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private bool loaded;
+
+    private void LoadStartScene()
+    {
+        if (loaded || startScene is null) return;
+        loaded = true;
+        Engine.Scenes.LoadSceneNow(startScene);
     }
 
     public static IReadOnlyList<string> SceneNames(GameEngine engine)

@@ -55,6 +55,12 @@ internal sealed class InputFeeder
             pendingScroll = 0f;
         }
 
+        ReportGamepad(input, pad);
+    }
+
+    /// <summary>Reports one reading of the first gamepad: connection, both sticks and the buttons.</summary>
+    public static void ReportGamepad(InputState input, in GamePadState pad)
+    {
         input.SetGamepad(pad.IsConnected,
             new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y),
             new NVector2(pad.ThumbSticks.Right.X, pad.ThumbSticks.Right.Y),

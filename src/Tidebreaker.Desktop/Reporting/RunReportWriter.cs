@@ -68,6 +68,7 @@ internal static class RunReportWriter
                 w.WriteEndArray();
                 w.WriteEndObject();
 
+                if (stats.FirstFrameSeconds is { } firstFrame) w.WriteNumber("first_frame_s", Math.Round(firstFrame, 3));
                 WriteTimes(w, "frame_ms", stats.StepTimes);
                 if (stats.RenderTimes.Count > 0) WriteTimes(w, "render_ms", stats.RenderTimes);
                 // Left out, not faked, when the run was too short to measure.

@@ -23,6 +23,15 @@ internal sealed class RunStats
     public long Frames { get; private set; }
     public int LastDrawCalls { get; set; }
 
+    /// <summary>Seconds from the start of the process to the end of its first frame (drawn, or stepped headless); null until then.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Call at the end of every frame; only the first one counts.</summary>
+    public void MarkFrameEnd()
+    {
+        FirstFrameSeconds ??= ProcessClock.SecondsSinceStart();
+    }
+
     public static double ToMilliseconds(long stopwatchTicks) => stopwatchTicks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>

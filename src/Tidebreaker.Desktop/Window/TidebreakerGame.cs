@@ -78,6 +78,14 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         var log = session.Engine.Log;
         drawer = new RenderListDrawer(GraphicsDevice, log, TextRenderer.DefaultFontPath);
+        // The scene was built on a worker while the window opened; from here on only this thread touches the engine.
+        session.FinishLoading();
+        // A start scene that could not be built: nothing to show, the host tells why.
+        if (session.BuildFailure is not null)
+        {
+            Exit();
+            return;
+        }
         // A replay measures text as its recording did, which a headless recording did without the font.
         if (drawer.Text is { } text && session.Replayer?.Recording.Header.FontText != false) session.Engine.Ui.TextMeasurer = new FontTextMeasurer(text);
         audio = new AudioMixer(log);
@@ -135,7 +143,8 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         // An orderly stop (Ctrl+C, SIGTERM) ends as a finished run does: the last frame is drawn and saved, then the window goes.
-        if (session.StopRequested) finishing = true;
+        // One that came while the first scene was still being built waits for the first frame, so there is one to save.
+        if (session.StopRequested && session.Stats.Frames > 0) finishing = true;
         if (finishing)
         {
             base.Update(gameTime);
@@ -210,6 +219,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         long shown = Stopwatch.GetTimestamp();
         session.Stats.RecordDraw(shown - drawStart);
         session.Stats.DrawRate.Record(shown, Stopwatch.Frequency);
+        session.Stats.MarkFrameEnd();
         bool judged = pacer.VSyncHolds.HasValue;
         pacer.FramePresented(visible);
         if (!judged && pacer.VSyncHolds == false)

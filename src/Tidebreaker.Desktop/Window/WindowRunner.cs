@@ -9,7 +9,17 @@ internal static class WindowRunner
     {
         // Stopped before it began (the start scene could not be built): no window for nothing.
         if (session.StopRequested) return;
-        using var game = new TidebreakerGame(session);
-        game.Run();
+        try
+        {
+            using var game = new TidebreakerGame(session);
+            // After the window's own reads of the settings and after the tape (which may set how text is measured).
+            session.BeginLoading();
+            game.Run();
+        }
+        finally
+        {
+            // A window that failed to open must not leave the scene half built under the report.
+            session.SettleLoading();
+        }
     }
 }

@@ -59,6 +59,9 @@ public sealed class RenderCollector
     {
         // 0 means "snapped"; skip it when the counter wraps.
         poseStamp = poseStamp == int.MaxValue ? 1 : poseStamp + 1;
+        // Drawing closes the gaps too, but a run that is stepped without drawing (headless, replays) would
+        // otherwise grow the registry with every renderer that is enabled again, and walk its gaps each step.
+        if (holes > rendererCount / 2) Compact();
         for (int i = 0; i < rendererCount; i++) renderers[i]?.CapturePose(poseStamp);
         for (int i = 0; i < cameras.Count; i++) cameras[i].CapturePose(poseStamp);
     }

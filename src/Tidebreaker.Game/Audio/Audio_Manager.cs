@@ -53,7 +53,8 @@ public class Audio_Manager : SigleManger_Mono<Audio_Manager>
         Update_Bgm_Time(dt);
     }
 
-    private void Update_Bgm_Time(float dt)
+    /// <summary>Runs the music's loop countdown by <paramref name="dt"/> seconds; the level-up panel feeds it real time while the world stands still.</summary>
+    public void Update_Bgm_Time(float dt)
     {
         if (!Run_Out(cur_time)) cur_time -= dt;
         if (!Run_Out(cur_time)) return;

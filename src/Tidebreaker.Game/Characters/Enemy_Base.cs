@@ -180,6 +180,7 @@ public abstract class Enemy_Base : Character_Base, IRect
     public override void On_Hurt(float attack_value, Vector3 impact_volecity, float impact_time, float Unhurt_time, Item_Type attack_item)
     {
         if (is_dead) return;
+        UI.Damage_Number_Manager.Hit(this, attack_value);
         Impacte_Action(impact_volecity, impact_time);
         if (Update_Health(attack_value, attack_item))
         {
@@ -318,6 +319,72 @@ public abstract class Enemy_Base : Character_Base, IRect
             float dz = Cur_pos.Z - other.Cur_pos.Z;
             if (MathF.Abs(dx) < Collider_rage && MathF.Abs(dz) < Collider_rage)
                 Obstacle_direct = Normalise(Obstacle_direct + new Vector3(dx, 0f, dz));
+        }
+    }
+
+    /// <summary>
+    /// Whether this kind keeps the base <see cref="Collider_Action"/>; then the director separates it straight off
+    /// the tree with <see cref="Separate_From"/>, without building the neighbour list.
+    /// </summary>
+    public bool Base_Separation => base_separation ??= Keeps_Base_Separation(GetType());
+
+    private bool? base_separation;
+
+    private static readonly Dictionary<Type, bool> Base_Separation_Kinds = new();
+
+    private static bool Keeps_Base_Separation(Type kind)
+    {
+        if (!Base_Separation_Kinds.TryGetValue(kind, out bool keeps))
+        {
+            var method = kind.GetMethod(nameof(Collider_Action), [typeof(List<Enemy_Base>)]);
+            keeps = method is not null && method.DeclaringType == typeof(Enemy_Base);
+            Base_Separation_Kinds.Add(kind, keeps);
+        }
+        return keeps;
+    }
+
+    /// <summary>
+    /// <see cref="Collider_Action"/> of the base, on the neighbours <paramref name="tree"/> would list for this
+    /// enemy, taken in the same order as the tree walks them: the same <see cref="Obstacle_direct"/>, duplicates
+    /// and all, without the list. Only for kinds that keep the base separation (<see cref="Base_Separation"/>).
+    /// </summary>
+    public void Separate_From(QTree<Enemy_Base> tree)
+    {
+        if (Un_Move || un_Obstacle) return;
+        var push = new Separation(Cur_pos.X, Cur_pos.Z, Collider_rage);
+        tree.VisitAround(this, ref push);
+        Obstacle_direct = push.Direct;
+    }
+
+    private struct Separation(float x, float z, float range) : IAroundVisitor<Enemy_Base>
+    {
+        public Vector3 Direct;
+
+        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, Enemy_Base target)
+        {
+            // Normalise spelt out on x and z (y stays 0): the same roundings, with the sum kept in registers
+            // across the leaf. Every step waits on the one before, so its length is what a crowd costs.
+            float ox = Direct.X, oz = Direct.Z;
+            foreach (var other in objects)
+            {
+                if (ReferenceEquals(other, target)) continue;
+                float dx = x - other.Cur_pos.X;
+                float dz = z - other.Cur_pos.Z;
+                if (!(MathF.Abs(dx) < range && MathF.Abs(dz) < range)) continue;
+                float sx = ox + dx, sz = oz + dz;
+                float length = MathF.Sqrt(sx * sx + sz * sz);
+                if (length > Normalise_Floor)
+                {
+                    ox = sx / length;
+                    oz = sz / length;
+                }
+                else
+                {
+                    ox = 0f;
+                    oz = 0f;
+                }
+            }
+            Direct = new Vector3(ox, 0f, oz);
         }
     }
 
@@ -519,11 +586,13 @@ public abstract class Enemy_Base : Character_Base, IRect
         if (anim != null) anim.ChangeFlashWhite(FlashWhite.None);
     }
 
+    private const float Normalise_Floor = 1e-5f;
+
     /// <summary>Unit vector of <paramref name="v"/>; zero when its length is 1e-5 or less.</summary>
     public static Vector3 Normalise(Vector3 v)
     {
         float length = v.Length();
-        return length > 1e-5f ? v / length : Vector3.Zero;
+        return length > Normalise_Floor ? v / length : Vector3.Zero;
     }
 
     /// <summary>A count-down of seconds has run out, within the tolerance of summed frame times.</summary>

@@ -27,13 +27,20 @@ public class Item_Box : Enemy_Base
     public const string Idle_State = "idle";
 
     /// <summary>
-    /// Half the map's width, in whole units: a jar further than this from the player goes. The template sets it
-    /// from the ground the scene lays.
+    /// Half the map's width, in whole units: a jar further than this from the player goes. Taken from the tile map
+    /// at creation; a scene without one keeps the template's value.
     /// </summary>
-    public float map_hirf_size = 48f;
+    public float map_hirf_size = 20f;
 
     // The break animation has been seen to end; it hands the jar back once.
     private bool broken_open;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var map = Map_Manager.Instance;
+        if (map != null) map_hirf_size = map.Map_size.X / 2;
+    }
 
     public override void inte_Characte_Data(Character_struct data)
     {

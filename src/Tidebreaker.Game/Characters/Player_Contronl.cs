@@ -247,7 +247,7 @@ public class Player_Contronl : Character_Base
         var held = Find_Item(_type);
         if (held != null)
         {
-            held.Up_lv();
+            if (held.Up_lv()) Show_Item_In_Hud(_type);
             return;
         }
 
@@ -266,6 +266,17 @@ public class Player_Contronl : Character_Base
             : new SceneObject(Engine, _type.ToString(), Transform).AddComponent<Item_Base>(bare => bare.type = _type);
         item.inite_Item();
         temp_item.Add(item);
+        Show_Item_In_Hud(_type);
+    }
+
+    /// <summary>The HUD's weapon bar gains the kind, or its slot goes up a level, with the kind's card icon.</summary>
+    private static void Show_Item_In_Hud(Item_Type _type)
+    {
+        var hud = UI_Manager.Instance;
+        if (hud == null) return;
+        var run = Game_Manager.Instance;
+        var row = run != null ? run.Item_Table?.Get_Item_Data(_type) : null;
+        hud.Update_Skill_list(_type, row?.Icon);
     }
 
     /// <summary>The nine kinds a player can carry; <see cref="Item_Type.Null"/> and the thunder token's kind are none.</summary>

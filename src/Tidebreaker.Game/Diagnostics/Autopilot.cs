@@ -1,10 +1,13 @@
 using System.Numerics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Input;
+using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Characters;
+using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Pickups;
 using Tidebreaker.Game.Run;
+using Tidebreaker.Game.UI;
 
 namespace Tidebreaker.Game.Diagnostics;
 
@@ -17,6 +20,10 @@ namespace Tidebreaker.Game.Diagnostics;
 /// hero in while his health allows, since weapons that never hit win nothing; essence draws him too; a little
 /// inertia keeps him from dithering. With nothing in sight he heads for the nearest enemy. The scene creates it before the input manager, so within a frame (components run in
 /// creation order) the pilot writes the input state before anything reads it.</para>
+/// <para>On the level-up panel it picks a card as a player would, with W/A/S/D to move the focus and Enter to press:
+/// the next level of a carried weapon first (the lowest of them), else a new weapon, else a bonus card (healing when
+/// hurt, else rage, else currency); with no card at all it skips. It waits for the cards to come in and leaves a few
+/// frames between presses. It leaves the pause and game-over panels alone.</para>
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -46,6 +53,15 @@ public sealed class Autopilot : Component
     /// <summary>Rage at which the pilot releases the ultimate.</summary>
     public float Release_Rage = Game_Manager.Max_Angre_Value;
 
+    /// <summary>Real seconds the pilot looks at a fresh deal before it presses anything.</summary>
+    public float Card_Look_Seconds = 0.5f;
+
+    /// <summary>Frames between two presses on a panel.</summary>
+    public int Press_Gap = 4;
+
+    /// <summary>Below this share of his health the pilot takes the healing card when it is offered.</summary>
+    public float Heal_Health = 0.6f;
+
     private static readonly Vector2[] Directions = MakeDirections();
     private readonly float[] cost = new float[Headings];
     private int lastHeading = -1;
@@ -53,6 +69,10 @@ public sealed class Autopilot : Component
     private float wanderAngle;
     private float nearestDistance2;
     private Vector2 nearest;
+    private Key tappedKey = Key.None;
+    private float panelLook;
+    private int pressWait;
+    private int dealSeen = -1;
 
     /// <summary>The heading chosen last, as (x, z); zero while standing.</summary>
     public Vector2 Heading { get; private set; }
@@ -67,6 +87,12 @@ public sealed class Autopilot : Component
             skillHeld = false;
         }
 
+        if (tappedKey != Key.None)
+        {
+            input.SetKey(tappedKey, false);
+            tappedKey = Key.None;
+        }
+
         var run = Game_Manager.Instance;
         var player = run != null ? run.Player : null;
         if (run == null || player == null || player.isdead)
@@ -74,6 +100,16 @@ public sealed class Autopilot : Component
             Steer(input, Vector2.Zero);
             return;
         }
+
+        var cards = Open_Card_Panel();
+        if (cards != null)
+        {
+            Steer(input, Vector2.Zero);
+            Pick_Card(input, cards, player);
+            return;
+        }
+        panelLook = 0f;
+        dealSeen = -1;
 
         if (run.Angre_Value >= Release_Rage && !player.Is_Angrue && !run.On_Pause)
         {
@@ -121,6 +157,101 @@ public sealed class Autopilot : Component
         }
         lastHeading = best;
         Steer(input, Directions[best]);
+    }
+
+    /// <summary>The level-up panel, when it is the panel open now.</summary>
+    private static Up_Lv_Panel? Open_Card_Panel()
+    {
+        var hud = UI_Manager.Instance;
+        if (hud == null || !hud.On_Open_panel || hud.Cur_Panel != Panel_Name.Uplv_panel) return null;
+        foreach (var panel in hud.Panel_list)
+            if (panel is Up_Lv_Panel cards && cards.Is_Open) return cards;
+        return null;
+    }
+
+    /// <summary>One step on the level-up panel: wait for the deal, then a key towards the card wanted, or a press.</summary>
+    private void Pick_Card(InputState input, Up_Lv_Panel panel, Player_Contronl player)
+    {
+        if (dealSeen != panel.Deal_Count)
+        {
+            // A fresh deal (an opening, or the panel opened again by the leftover): look at it first.
+            dealSeen = panel.Deal_Count;
+            panelLook = 0f;
+        }
+        panelLook += Time.UnscaledDeltaTime;
+        if (panelLook < Card_Look_Seconds) return;
+        if (pressWait > 0)
+        {
+            pressWait--;
+            return;
+        }
+
+        var wanted = Wanted_Card(panel, player);
+        Selectable? goal;
+        if (wanted == null) goal = panel.Skip_Btn;
+        else if (panel.Cur_Selecton_Item == wanted.type) goal = panel.Confirm_Btn;
+        else goal = wanted.Card_Button;
+        if (goal == null) return;
+
+        var focus = Engine.Ui.CurrentSelected;
+        Key key;
+        if (focus == goal.SceneObject) key = Key.Enter;
+        else key = Toward(focus, goal);
+        if (key == Key.None) return;
+        input.SetKey(key, true);
+        tappedKey = key;
+        pressWait = Press_Gap;
+    }
+
+    /// <summary>The card the pilot takes; null when none is shown.</summary>
+    private Card_Ui? Wanted_Card(Up_Lv_Panel panel, Player_Contronl player)
+    {
+        Card_Ui? upgrade = null, fresh = null, heal = null, fire = null, coin = null;
+        int upgradeLevel = int.MaxValue;
+        foreach (var card in panel.Card_list)
+        {
+            if (card == null || !card.SceneObject.ActiveSelf) continue;
+            switch (card.type)
+            {
+                case Card_Type.Null: break;
+                case Card_Type.生命: heal ??= card; break;
+                case Card_Type.三昧真火: fire ??= card; break;
+                case Card_Type.藕粉: coin ??= card; break;
+                default:
+                    var held = player.Find_Item((Item_Type)(int)card.type);
+                    if (held == null) fresh ??= card;
+                    else if (held.Cur_Lv < upgradeLevel)
+                    {
+                        upgrade = card;
+                        upgradeLevel = held.Cur_Lv;
+                    }
+                    break;
+            }
+        }
+        if (upgrade != null) return upgrade;
+        if (fresh != null) return fresh;
+        float health = player.Hp_Value() > 0f ? player.Cur_Hp / player.Hp_Value() : 1f;
+        var run = Game_Manager.Instance;
+        bool rage_full = run != null && run.Angre_Value >= Game_Manager.Max_Angre_Value;
+        if (heal != null && health < Heal_Health) return heal;
+        if (fire != null && !rage_full && !player.Is_Angrue) return fire;
+        return coin ?? heal ?? fire;
+    }
+
+    /// <summary>W, A, S or D, whichever moves the focus from <paramref name="from"/> towards <paramref name="to"/>.</summary>
+    private static Key Toward(SceneObject? from, Selectable to)
+    {
+        var target = to.GetComponent<RectTransform>();
+        var here = from != null ? from.GetComponent<RectTransform>() : null;
+        // No focus on the panel: any move puts it on the panel's first button.
+        if (here == null || target == null) return Key.D;
+        var a = here.GetWorldRect().Center;
+        var b = target.GetWorldRect().Center;
+        var d = b - a;
+        // Canvas rectangles run y down: a row lower on the screen has the larger y.
+        if (MathF.Abs(d.Y) > 60f) return d.Y > 0f ? Key.S : Key.W;
+        if (MathF.Abs(d.X) > 1f) return d.X > 0f ? Key.D : Key.A;
+        return Key.None;
     }
 
     private bool ScoreEnemies(List<Enemy_Base> enemies, Vector2 here, bool engage)
@@ -241,6 +372,8 @@ public sealed class Autopilot : Component
         input.SetAxisOverride(InputState.VerticalAxis, null);
         if (skillHeld) input.SetKey(Skill_Key, false);
         skillHeld = false;
+        if (tappedKey != Key.None) input.SetKey(tappedKey, false);
+        tappedKey = Key.None;
     }
 
     private static Vector2[] MakeDirections()

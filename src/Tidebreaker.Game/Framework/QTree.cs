@@ -523,6 +523,44 @@ public class QTree<T> : IRect where T : class, IRect
         if ((flags & AreaType.RB) != 0) childNodes[3]!.GetAroundObj(target, ref qtList);
     }
 
+    /// <summary>
+    /// The walk of <see cref="GetAroundObj(T, ref List{T})"/> without the list: <paramref name="visitor"/> is told
+    /// each neighbour where the list would get it, twice for one sharing two leaves with the target.
+    /// </summary>
+    public void VisitAround<TVisitor>(T target, ref TVisitor visitor) where TVisitor : struct, IAroundVisitor<T>
+    {
+        if (IsLeaf)
+        {
+            VisitLeaf(childList!, target, ref visitor);
+            return;
+        }
+        // The box is read once; every level compares the same four values.
+        float halfW = target.Width / 2f, halfH = target.Height / 2f;
+        float x = target.X, z = target.Z;
+        VisitAround(target, x - halfW, x + halfW, z - halfH, z + halfH, ref visitor);
+    }
+
+    private void VisitAround<TVisitor>(T target, float left, float right, float bottom, float top, ref TVisitor visitor)
+        where TVisitor : struct, IAroundVisitor<T>
+    {
+        int flags = TargetFlags(left, right, bottom, top);
+        var children = childNodes;
+        for (int i = 0; i < 4; i++)
+        {
+            // LT, RT, LB, RB are the bits 0, 4, 8 and 12.
+            if ((flags & (1 << (i * 4))) == 0) continue;
+            var child = children[i]!;
+            if (child.IsLeaf) VisitLeaf(child.childList!, target, ref visitor);
+            else child.VisitAround(target, left, right, bottom, top, ref visitor);
+        }
+    }
+
+    private static void VisitLeaf<TVisitor>(List<T> list, T target, ref TVisitor visitor)
+        where TVisitor : struct, IAroundVisitor<T>
+    {
+        if (list.Count > 0) visitor.VisitLeaf(CollectionsMarshal.AsSpan(list), target);
+    }
+
     /// <summary>As <see cref="GetAroundObj(T, ref List{T})"/>, appending each neighbour's ground position (X, 0, Z).</summary>
     public void GetAroundObj_pos(T target, ref List<Vector3> pos_list)
     {

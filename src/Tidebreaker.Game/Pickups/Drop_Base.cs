@@ -3,9 +3,12 @@ using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Game.Audio;
+using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Run;
+using Tidebreaker.Game.UI;
+using Tidebreaker.Game.Weapons;
 
 namespace Tidebreaker.Game.Pickups;
 
@@ -14,7 +17,8 @@ namespace Tidebreaker.Game.Pickups;
 /// lies in the spawn director's pickup quadtree until the hero's collection scan claims it (<see cref="On_Take"/>),
 /// then flies to him, takes effect (<see cref="Take_Action"/>) and goes back to its pool. The quadtree values
 /// are plain read/write values: <see cref="X"/> and <see cref="Z"/> are where it was placed, the rest stay 0
-/// unless the template sets them, so a pickup counts as a point in the collection query.
+/// unless the template sets them, so a pickup counts as a point in the collection query. A marked pickup
+/// (<see cref="had_arrow_tip"/>) shows an arrow at the screen's edge from the moment it lands until it is claimed.
 /// </summary>
 public class Drop_Base : Component, IRect
 {
@@ -68,6 +72,12 @@ public class Drop_Base : Component, IRect
     /// <summary>Uniform size of the model on top of its turning; a grade can make it larger.</summary>
     public float Modle_Scale = 1f;
 
+    /// <summary>
+    /// The pickup can do what it is for. Kinds whose effect is a projectile cannot while the scene gives them
+    /// none, and stay out of the random drops (<see cref="Drop_Pick"/>) until then.
+    /// </summary>
+    public virtual bool Can_Drop => true;
+
     public virtual float X { get; set; }
 
     public virtual float Z { get; set; }
@@ -84,6 +94,10 @@ public class Drop_Base : Component, IRect
     private int claim_frame;
     private float pop_time = Pop_Duration;
 
+    // Where its arrow was registered; the arrow is found again by that point when the pickup is claimed.
+    private bool arrow_shown;
+    private Vector3 arrow_point;
+
     protected override void OnCreate()
     {
         sprite = Modle != null ? Modle.SceneObject.GetComponent<SpriteRenderer>() : null;
@@ -96,6 +110,7 @@ public class Drop_Base : Component, IRect
         var spawn = Spawn_Manager.Instance;
         Data = spawn != null && spawn.Drop_Item_Tabel != null ? spawn.Drop_Item_Tabel.Get_Drop_Data(Type) : null;
         Update_XZ();
+        if (had_arrow_tip) Show_Arrow();
         Begin_Lying();
         is_init = true;
     }
@@ -108,22 +123,30 @@ public class Drop_Base : Component, IRect
     }
 
     /// <summary>
-    /// Claims the pickup: it leaves the active list and the tree, so nothing claims it again, and starts its
-    /// flight, whose first step runs at once.
+    /// Claims the pickup: it leaves the active list and the tree, so nothing claims it again, hides its arrow and
+    /// starts its flight, whose first step runs at once.
     /// </summary>
-    public void On_Take()
+    public void On_Take() => Claim(rebuild_tree: true);
+
+    /// <summary>
+    /// The claim; false when the pickup is in flight already or was never initialised. One who claims many at
+    /// once (the soul box) leaves the tree alone and rebuilds it once when done.
+    /// </summary>
+    internal bool Claim(bool rebuild_tree)
     {
-        if (On_Fly || !is_init) return;
+        if (On_Fly || !is_init) return false;
         On_Fly = true;
         flying = true;
         claim_frame = Time.FrameCount;
+        Hide_Arrow();
         fly_distance = Hero_Distance(out _);
         Return_Action();
 
         var spawn = Spawn_Manager.Instance;
-        if (spawn == null) return;
+        if (spawn == null) return true;
         spawn.Active_Drop_item.Remove(this);
-        spawn.Update_Item_Tree();
+        if (rebuild_tree) spawn.Update_Item_Tree();
+        return true;
     }
 
     /// <summary>
@@ -157,6 +180,8 @@ public class Drop_Base : Component, IRect
     {
         is_init = false;
         flying = false;
+        // Given back without being claimed, it must not leave its arrow pointing at nothing.
+        Hide_Arrow();
         PoolManager.instatnce.PushItem(this, Name);
         On_Fly = false;
     }
@@ -167,6 +192,43 @@ public class Drop_Base : Component, IRect
         var p = Transform.Position;
         X = p.X;
         Z = p.Z;
+    }
+
+    private void Show_Arrow()
+    {
+        var hud = UI_Manager.Instance;
+        if (hud == null) return;
+        arrow_point = Transform.Position;
+        arrow_shown = true;
+        hud.Add_Tip_Arrow(Type, sprite != null ? sprite.Sprite : null, arrow_point);
+    }
+
+    private void Hide_Arrow()
+    {
+        if (!arrow_shown) return;
+        arrow_shown = false;
+        var hud = UI_Manager.Instance;
+        if (hud != null) hud.Remove_Tip_Arrow(Type, arrow_point);
+    }
+
+    /// <summary>
+    /// A projectile of <paramref name="template"/> from its pool under <paramref name="parent"/>, placed at
+    /// <paramref name="at"/>; null when the scene gives this pickup no such projectile. Initialising it is the caller's.
+    /// </summary>
+    protected static Bullet_Base? Take_Bullet(Bullet_Base? template, Transform? parent, Vector3 at)
+    {
+        if (template == null) return null;
+        var bullet = PoolManager.instatnce.spwnBullet(template, template.Name, parent);
+        if (bullet == null) return null;
+        bullet.Transform.Position = at;
+        return bullet;
+    }
+
+    /// <summary>The hero, or null when there is none.</summary>
+    protected static Player_Contronl? Hero()
+    {
+        var run = Game_Manager.Instance;
+        return run != null ? run.Player : null;
     }
 
     /// <summary>Starts the short hop of a fresh pickup.</summary>

@@ -55,6 +55,15 @@ public class Input_Manager : SigleManger_Mono<Input_Manager>
     // run in the same frame, and must not also release the ultimate.
     private bool paused_last_step;
 
+    // A press of the on-screen ultimate button, waiting for this manager's next step.
+    private bool skill_pressed;
+
+    /// <summary>
+    /// The on-screen ultimate button was pressed: the request is raised at this manager's next step, exactly as
+    /// a key going down would raise it.
+    /// </summary>
+    public void Press_Skill() => skill_pressed = true;
+
     protected override void OnUpdate()
     {
         var input = Engine.Input;
@@ -64,6 +73,7 @@ public class Input_Manager : SigleManger_Mono<Input_Manager>
         if (run != null && run.On_Pause)
         {
             is_Skill = false;
+            skill_pressed = false;
             paused_last_step = true;
             return;
         }
@@ -77,7 +87,8 @@ public class Input_Manager : SigleManger_Mono<Input_Manager>
         Cur_input = Normalize(keyboud_input + Joy_input);
         if (Cur_input.LengthSquared() >= MathEx.ZeroSqr) cur_input_Face = Cur_input;
 
-        is_Skill = !paused_last_step && AnyDown(input, Skill_Keys, Skill_Buttons);
+        is_Skill = !paused_last_step && (skill_pressed || AnyDown(input, Skill_Keys, Skill_Buttons));
+        skill_pressed = false;
         paused_last_step = false;
     }
 

@@ -306,9 +306,18 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
 
     private void Update_One(Enemy_Base enemy, float detime)
     {
-        Temp_list.Clear();
-        TreeRoot_Enemy?.GetAroundObj(enemy, ref Temp_list);
-        enemy.Collider_Action(Temp_list);
+        var tree = TreeRoot_Enemy;
+        if (tree is not null && enemy.Base_Separation)
+        {
+            // The same separation as the list below, straight off the tree.
+            enemy.Separate_From(tree);
+        }
+        else
+        {
+            Temp_list.Clear();
+            tree?.GetAroundObj(enemy, ref Temp_list);
+            enemy.Collider_Action(Temp_list);
+        }
         enemy.On_Update(detime);
     }
 

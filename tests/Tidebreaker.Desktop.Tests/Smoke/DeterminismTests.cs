@@ -16,7 +16,7 @@ public class DeterminismTests
     private const int Frames = 600;
 
     /// <summary>Figures that measure the machine rather than the run.</summary>
-    private static readonly string[] TimingFields = ["frame_ms", "render_ms", "draw_ms", "draw_calls", "alloc_bytes_per_frame"];
+    private static readonly string[] TimingFields = ["first_frame_s", "frame_ms", "render_ms", "draw_ms", "draw_calls", "drawn_fps", "cpu_cores", "alloc_bytes_per_frame"];
 
     private static JsonObject RunPart(string reportPath)
     {

@@ -17,14 +17,14 @@ public class CommandLineParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var spaced = CommandLineParser.Parse(["--scene", "Game", "--headless", "--frames", "120", "--seed", "-42", "--autoplay",
-            "--settings", "s.json", "--report", "r.json", "--verbose"]);
+            "--settings", "s.json", "--report", "r.json", "--verbose", "--no-damage-numbers"]);
         var joined = CommandLineParser.Parse(["--scene=Game", "--headless", "--frames=120", "--seed=-42", "--autoplay",
-            "--settings=s.json", "--report=r.json", "--verbose"]);
+            "--settings=s.json", "--report=r.json", "--verbose", "--no-damage-numbers"]);
 
         var expected = new HostOptions
         {
             Scene = "Game", Headless = true, Frames = 120, Seed = -42, Autoplay = true,
-            SettingsFile = "s.json", ReportFile = "r.json", Verbose = true,
+            SettingsFile = "s.json", ReportFile = "r.json", Verbose = true, NoDamageNumbers = true,
         };
         Assert.Equal(expected, spaced.Options);
         Assert.Equal(expected, joined.Options);

@@ -25,8 +25,12 @@ internal sealed class GameRun : IDisposable
 
     /// <param name="withArchive">False builds the scene without the archive manager, as a run started on its own.</param>
     /// <param name="saved">When given, stored as the archive before the scene loads.</param>
-    public GameRun(bool withArchive = true, AchiveData? saved = null)
+    /// <param name="mainMenu">Registers an empty "Main" scene, standing in for the main menu, before the run loads.</param>
+    /// <param name="autoplay">True builds the scene with the built-in pilot, as <c>--autoplay</c> does.</param>
+    /// <param name="seed">Seed of the game's random source.</param>
+    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false, bool autoplay = false, int seed = 1)
     {
+        Engine = new GameEngine(new EngineOptions { Autoplay = autoplay, Seed = seed });
         folder = Path.Combine(Path.GetTempPath(), "tidebreaker-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Engine.Log.Written += entry => LogLines.Add(entry.Message);
@@ -34,11 +38,12 @@ internal sealed class GameRun : IDisposable
         if (saved is not null) Archidata_system.Save(Engine.Settings, "AchiveData", saved);
 
         GameBoot.Install(Engine);
+        if (mainMenu) Engine.Scenes.Register(UI_Manager.Main_Scene, _ => { });
         Engine.Scenes.Register(LoneRun, e => GameScene.Build(e, withArchive: false));
         Engine.Scenes.LoadSceneNow(withArchive ? GameScene.Name : LoneRun);
     }
 
-    public GameEngine Engine { get; } = new();
+    public GameEngine Engine { get; }
 
     public List<string> LogLines { get; } = new();
 

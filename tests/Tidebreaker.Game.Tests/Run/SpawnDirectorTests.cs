@@ -244,7 +244,10 @@ public sealed class SpawnDirectorTests : IDisposable
     [Fact]
     public void Without_the_endless_map_the_trees_follow_the_hero_in_steps_of_ten_so_far_enemies_stay_in_reach()
     {
-        Assert.True(Spawn.Root_Follows_Player, "the run scene has no endless map yet");
+        // A scene without the endless map: the run scene's map is switched off and the director told to follow.
+        Assert.False(Spawn.Root_Follows_Player, "the run scene's map moves the trees; the director must not move them too");
+        Map_Manager.Instance!.Enabled = false;
+        Spawn.Root_Follows_Player = true;
         run.Player.Transform.Position = new Vector3(7.5f, 0f, -3f);
         run.Step();
         Assert.Equal(new Vector2(10f, 0f), Spawn.New_quad_root);

@@ -15,8 +15,10 @@ internal sealed class SpawnRun : IDisposable
 {
     /// <param name="quiet">False keeps the shipped stages and their timers.</param>
     /// <param name="armed">False takes the starting weapon away, so nothing but the test hurts an enemy.</param>
-    public SpawnRun(bool quiet = true, bool armed = false)
+    /// <param name="autoplay">True builds the scene with the built-in pilot.</param>
+    public SpawnRun(bool quiet = true, bool armed = false, bool autoplay = false)
     {
+        Game = new GameRun(autoplay: autoplay);
         Game.Step();
         if (!armed)
         {
@@ -42,7 +44,7 @@ internal sealed class SpawnRun : IDisposable
     /// <summary>The test's stage row <paramref name="lv"/>; row 0 is in force at the start.</summary>
     public Spawn_Data Row(int lv = 0) => Spawn.Spawn_Table!.Spawn_Data_dict[lv];
 
-    public GameRun Game { get; } = new();
+    public GameRun Game { get; }
 
     public Spawn_Manager Spawn => Game.Spawn;
 

@@ -68,7 +68,9 @@ public class WeaponDataValidationTests
     public void The_shipped_table_loads_with_nine_levels_for_each_weapon_it_offers()
     {
         var items = DesignDataLoader.LoadEmbedded().Items;
-        Assert.Equal([Item_Type.乾坤圈, Item_Type.震天弓], items.Item_Data_list.Select(r => r.type));
+        var kinds = items.Item_Data_list.Select(r => r.type).ToList();
+        Assert.Equal(kinds.Distinct(), kinds);
+        Assert.Superset(new HashSet<Item_Type> { Item_Type.乾坤圈, Item_Type.震天弓, Item_Type.混天绫, Item_Type.火尖枪, Item_Type.风火轮, Item_Type.九龙神火罩, Item_Type.阴阳剑, Item_Type.缚妖索, Item_Type.金砖 }, kinds.ToHashSet());
         Assert.All(items.Item_Data_list, row => Assert.Equal(9, row.All_lv_data.Count));
         Assert.All(items.Item_Data_list, row => Assert.Null(row.Icon));
     }
