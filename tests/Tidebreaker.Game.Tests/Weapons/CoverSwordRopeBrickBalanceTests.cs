@@ -5,17 +5,20 @@ namespace Tidebreaker.Game.Tests.Weapons;
 
 /// <summary>
 /// Each of the four weapons alone, at its first and at its last level, against the run's own waves with the built-in
-/// pilot playing and no level-ups: over the same run its damage must stay within half and twice the universe ring's,
-/// so none of them is a trap or a must-pick. Design rules: retuning the weapons, the waves or the pilot can break
-/// them, which is the point.
+/// pilot playing and no level-ups: its damage must stay within half and twice the median of the same runs of the
+/// universe ring and the four, so none of them is a trap or a must-pick. The median rather than the ring alone, so one
+/// weapon that the pilot happens to suit or not does not set the bar. Design rules: retuning the weapons, the waves or
+/// the pilot can break them, which is the point.
 /// </summary>
 public sealed class CoverSwordRopeBrickBalanceTests
 {
     /// <summary>At level 0 the weapons part ways late, against the big hordes; the whole ten minutes count.</summary>
     private const int First_Level_Seconds = 600;
 
-    /// <summary>At the top level every one of them clears the waves, so a shorter run shows as much.</summary>
+    /// <summary>At the top level the waves are cleared as they come, so a shorter run shows as much.</summary>
     private const int Top_Level_Seconds = 300;
+
+    private static readonly Item_Type[] Field = [Item_Type.乾坤圈, Item_Type.九龙神火罩, Item_Type.阴阳剑, Item_Type.缚妖索, Item_Type.金砖];
 
     private static readonly Dictionary<(Item_Type, bool), (float Damage, int Died)> Runs = new();
 
@@ -50,13 +53,15 @@ public sealed class CoverSwordRopeBrickBalanceTests
     [InlineData(Item_Type.阴阳剑, true)]
     [InlineData(Item_Type.缚妖索, true)]
     [InlineData(Item_Type.金砖, true)]
-    public void Alone_the_weapon_does_between_half_and_twice_the_rings_damage(Item_Type type, bool top)
+    public void Alone_the_weapon_does_between_half_and_twice_the_median_damage(Item_Type type, bool top)
     {
-        var ring = Run(Item_Type.乾坤圈, top);
+        var all = Field.Select(t => (Type: t, Run: Run(t, top))).ToList();
+        float median = all.Select(r => r.Run.Damage).Order().ElementAt(all.Count / 2);
         var weapon = Run(type, top);
 
-        float ratio = weapon.Damage / ring.Damage;
+        float ratio = weapon.Damage / median;
         Assert.True(ratio is >= 0.5f and <= 2f,
-            $"{type} {(top ? "at the top level" : "at level 0")}: {weapon.Damage:0} damage (died at {weapon.Died} s) against the ring's {ring.Damage:0} (died at {ring.Died} s), ratio {ratio:0.00}");
+            $"{type} {(top ? "at the top level" : "at level 0")}: {weapon.Damage:0} damage against a median of {median:0}, ratio {ratio:0.00}; "
+            + string.Join(", ", all.Select(r => $"{r.Type} {r.Run.Damage:0} (died at {r.Run.Died} s)")));
     }
 }
