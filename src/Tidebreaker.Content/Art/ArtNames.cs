@@ -121,6 +121,11 @@ public static class ArtNames
     public const string WarningCone120 = "warning.cone120";
     public const string WarningTrapezoid = "warning.trapezoid";       // height 1 unit, near side 0.5, far side 1
     public const string WarningLine = "warning.line";                 // line renderer texture, repeats
+    // The trapezoid warning of any two widths: a strip with a wedge at each side, each one unit long from its pivot
+    // on the near side. Strip one unit wide, pivot at its near middle; wedges one unit wide, pivot at the inner near corner.
+    public const string WarningStrip = "warning.strip";
+    public const string WarningWedgeWiden = "warning.wedge_widen";     // right angle at the inner far corner
+    public const string WarningWedgeNarrow = "warning.wedge_narrow";   // right angle at the inner near corner
 
     // Ground: 128 px tiles of 1 unit that join seamlessly in any mix.
     public const string Sand0 = "tile.sand0";

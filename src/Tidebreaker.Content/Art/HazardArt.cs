@@ -39,12 +39,21 @@ internal static class HazardArt
             ink.Linear(shape, 0, 254, 0, 2, [Palette.Fade(Palette.White, 0.25f), Palette.Fade(Palette.White, 0.55f)]);
             ink.Stroke(Shapes.Poly(66, 251, 190, 251, 250, 5, 6, 5), Palette.Fade(Palette.White, 0.9f), 5f);
         }, new Vector2(0.5f, 0f));
+        // The pieces fill their cells to the edges, so pieces laid side by side meet without a seam; all of them fade
+        // the same way from the near side to the far side.
+        Piece(c, ArtNames.WarningStrip, new Vector2(0.5f, 0f), 0, 0, 128, 0, 128, 128, 0, 128);
+        Piece(c, ArtNames.WarningWedgeWiden, Vector2.Zero, 0, 128, 0, 0, 128, 0);
+        Piece(c, ArtNames.WarningWedgeNarrow, Vector2.Zero, 0, 128, 128, 128, 0, 0);
         c.Picture(ArtNames.WarningLine, 64, 16, 64, ArtStyle.Tintable, ink =>
         {
             ink.Fill(Shapes.Poly(0, 3, 64, 3, 64, 13, 0, 13), Palette.Fade(Palette.White, 0.5f));
             ink.Fill(Shapes.Poly(0, 5, 64, 5, 64, 11, 0, 11), Palette.White);
         }, wrap: TextureWrap.Repeat);
     }
+
+    private static void Piece(ArtCatalog c, string name, Vector2 pivot, params float[] xy) =>
+        c.Picture(name, 128, 128, 128, ArtStyle.Tintable, ink =>
+            ink.Linear(Shapes.Poly(xy), 0, 128, 0, 0, [Palette.Fade(Palette.White, 0.25f), Palette.Fade(Palette.White, 0.55f)]), pivot);
 
     private static void Cone(ArtCatalog c, string name, float angle)
     {

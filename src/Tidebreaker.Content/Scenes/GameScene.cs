@@ -126,8 +126,9 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The spawn director with its stage table, pickup table, melee templates, the ice, the spawn door, the essence orb and its
-    /// pictures, every item; the burst slain monsters leave; and the source the pickup chime climbs on.
+    /// The spawn director with its stage table, pickup table, every monster template, the jar, the ice, the spawn door, the
+    /// warning shape, the essence orb and its pictures, every item; the burst slain monsters leave; and the source the
+    /// pickup chime climbs on.
     /// </summary>
     private static void BuildSpawn(GameEngine engine, DesignTables tables)
     {
@@ -155,8 +156,16 @@ public static class GameScene
             spawn.Drop_Item_Tabel = tables.Drops;
             spawn.boss_data_tablel = tables.Bosses;
             foreach (var name in EnemyTemplates.Melee) spawn.fight_prefab_list.Add(templates.Prefab<Enemy_Fight>(name));
+            spawn.Fight_circle_prefab = templates.Prefab<Enemy_Circle_Eenmy>(EnemyTemplates.Jelly);
+            spawn.Fight_dash_prefab = templates.Prefab<Enemy_Dash_Enemy>(EnemyTemplates.Charger);
+            spawn.Elit_Sha_prefab = templates.Prefab<Enemy_Elit_Fight>(EnemyTemplates.Shark);
+            spawn.Elit_Bazhua_prefab = templates.Prefab<Enemy_Elit_Fight>(EnemyTemplates.Octopus);
+            spawn.Reward_Fish = templates.Prefab<Eenmy_Item_Fish>(EnemyTemplates.Goldfish);
+            spawn.Shoot_prefab = templates.Prefab<Enemy_Shoot>(EnemyTemplates.Turtle);
+            spawn.item_box_prefab = templates.Prefab<Item_Box>(EnemyTemplates.Jar);
             spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
             spawn.Spawn_Door_Prefab = templates.Prefab<Spawn_Door>(EnemyTemplates.Spawn_Door);
+            spawn.tip_line = templates.Prefab<Tip_Range_Bullet>(WarningTemplates.Tip);
             // Every kind, indexed by its value. The dew, the barrier beast, the drowsy pill, the shuttlecock and the
             // thunder token stay out of the random drops until their projectile templates exist.
             spawn.Drop_item_Prefab = DropTemplates.Prefabs(engine);

@@ -51,7 +51,8 @@ public sealed class EngineLog
         inSubscriber = true;
         try
         {
-            foreach (Action<LogEntry> h in handlers.GetInvocationList())
+            // Enumerated in place: a log line in a running frame allocates nothing.
+            foreach (var h in Delegate.EnumerateInvocationList(handlers))
             {
                 try { h(entry); }
                 catch

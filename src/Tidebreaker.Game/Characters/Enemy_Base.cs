@@ -469,6 +469,49 @@ public abstract class Enemy_Base : Character_Base, IRect
     {
     }
 
+    /// <summary>How strongly the crowd pushes a chaser's heading aside.</summary>
+    public const float Obstacle_Weight = 1.5f;
+
+    /// <summary>Invulnerability a contact strike asks of the player.</summary>
+    public const float Strike_Unhurt_Time = 0.1f;
+
+    /// <summary>
+    /// The contact strike of the kinds that touch the player: at most one every <see cref="Attack_Gap_Time"/>
+    /// seconds, the enemy's attack with no knock-back.
+    /// </summary>
+    protected void Strike_Player()
+    {
+        if (!Ran_Out(Attack_Gap)) return;
+        Attack_Gap = Attack_Gap_Time;
+        var run = Game_Manager.Instance;
+        if (run != null && run.Player != null)
+            run.Player.On_Hurt(Attack_Value(), Vector3.Zero, 0f, Strike_Unhurt_Time, Item_Type.Null);
+    }
+
+    /// <summary>One frame's walk straight at the player, leaning away from the crowd, facing him.</summary>
+    protected void Chase_Player()
+    {
+        var run = Game_Manager.Instance;
+        if (run == null || run.Player == null)
+        {
+            Update_XY();
+            return;
+        }
+        Move_Direct = run.Get_Player_direct(Transform.Position);
+        var heading = Normalise(Move_Direct + Obstacle_Weight * Obstacle_direct);
+        Move_Action(heading, Speed_Value());
+        flip_X(Move_Direct.X);
+        Update_XY();
+    }
+
+    /// <summary>One frame's walk along <see cref="Move_Direct"/>, which never changes: the pass-through kinds.</summary>
+    protected void Walk_Straight()
+    {
+        Move_Action(Move_Direct, Speed_Value());
+        flip_X(Move_Direct.X);
+        Update_XY();
+    }
+
     /// <summary>Counts down the buff; when it runs out every modifier goes at once.</summary>
     public void Update_Buff(float detime)
     {

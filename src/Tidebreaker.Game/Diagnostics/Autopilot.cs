@@ -129,6 +129,7 @@ public sealed class Autopilot : Component
             float health = player.Hp_Value() > 0f ? player.Cur_Hp / player.Hp_Value() : 0f;
             any |= ScoreEnemies(spawn.Active_enemy, here, health >= Engage_Health);
             any |= ScorePickups(spawn.Active_Drop_item, here);
+            any |= ScoreWarnings(spawn.Active_Tip, pos, player.Speed_Value());
         }
 
         if (!any && spawn != null && nearestDistance2 < float.MaxValue && nearestDistance2 > 1e-6f)
@@ -326,6 +327,32 @@ public sealed class Autopilot : Component
             {
                 float c = Vector2.Dot(Directions[h], dir);
                 if (c > 0f) cost[h] -= pull * c;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// Warning shapes still filling are blows about to land. Along each heading he looks at where he would stand at
+    /// even steps of the walk he can make before the blow lands; every step still inside the shape (by its own hit
+    /// test) costs more than any crowd. The way out that leaves soonest costs least, and turning back into the shape
+    /// costs more the further out he already is, so he commits to leaving.
+    /// </summary>
+    private bool ScoreWarnings(List<Tip_Range_Bullet> tips, Vector3 pos, float speed)
+    {
+        const int steps = 6;
+        bool any = false;
+        for (int t = 0; t < tips.Count; t++)
+        {
+            var tip = tips[t];
+            if (tip == null || !tip.is_inite || tip.Time_Left <= 0f) continue;
+            any = true;
+            float reach = speed * Math.Clamp(tip.Time_Left, 0.3f, 1.5f);
+            for (int h = 0; h < Headings; h++)
+            {
+                var step = new Vector3(Directions[h].X, 0f, Directions[h].Y) * (reach / steps);
+                for (int k = 1; k <= steps; k++)
+                    if (tip.Contains(pos + step * k)) cost[h] += 15f;
             }
         }
         return any;

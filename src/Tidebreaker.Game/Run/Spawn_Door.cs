@@ -20,6 +20,9 @@ public class Spawn_Door : Bullet_Base
     /// <summary>Seconds the closing takes.</summary>
     public const float Close_Time = 1.25f;
 
+    /// <summary>Seconds the door takes to swirl open to its full size.</summary>
+    public const float Open_Time = 0.4f;
+
     /// <summary>Monsters one door releases.</summary>
     public const int Enemy_Count = 10;
 
@@ -41,7 +44,7 @@ public class Spawn_Door : Bullet_Base
     public override void Inite_Bullet(float speed, float duration, float attck_value, float attck_rage, float attack_size, Vector3 direct, float attack_count, bool attack_player)
     {
         if (an != null) an.Play("Start");
-        if (MODEL != null) MODEL.LocalScale = Vector3.One;
+        if (MODEL != null) MODEL.LocalScale = Vector3.Zero;
         Cur_time = 0f;
         spawn_enemy = false;
         close_anim = false;
@@ -61,8 +64,12 @@ public class Spawn_Door : Bullet_Base
             close_anim = true;
             if (an != null) an.Play("Close");
         }
-        if (close_anim && MODEL != null)
-            MODEL.LocalScale = new Vector3(Math.Clamp(1f - (Cur_time - Duration) / Close_Time, 0f, 1f));
+        if (MODEL != null)
+        {
+            // Grows open, then shrinks as it closes.
+            float size = close_anim ? 1f - (Cur_time - Duration) / Close_Time : Cur_time / Open_Time;
+            MODEL.LocalScale = new Vector3(Math.Clamp(size, 0f, 1f));
+        }
         if (SecondsTimer.Reached(Cur_time, Duration + Close_Time)) Return_Bullet();
     }
 

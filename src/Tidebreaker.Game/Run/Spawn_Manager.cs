@@ -50,22 +50,27 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
 
     private static readonly string[] Stage_Labels = Make_Stage_Labels();
 
+    // The log line of each dropped kind, made once: drops happen in running frames.
+    private static readonly string[] Drop_Labels = Make_Drop_Labels();
+
     // ---- design references, set on the scene ----
 
     /// <summary>Ordinary melee templates; one is picked at random per spawn.</summary>
     public List<Enemy_Fight> fight_prefab_list = new();
 
     /// <summary>The encircling enemy of the ring and square formations.</summary>
-    public Enemy_Base? Fight_circle_prefab;
+    public Enemy_Circle_Eenmy? Fight_circle_prefab;
 
     /// <summary>The charging enemy of the charge formation.</summary>
-    public Enemy_Base? Fight_dash_prefab;
+    public Enemy_Dash_Enemy? Fight_dash_prefab;
 
     /// <summary>The two elites (shark leader and octopus).</summary>
     public Enemy_Base? Elit_Sha_prefab, Elit_Bazhua_prefab;
 
-    public Enemy_Base? Reward_Fish;
-    public Enemy_Base? Shoot_prefab;
+    public Eenmy_Item_Fish? Reward_Fish;
+    public Enemy_Shoot? Shoot_prefab;
+
+    /// <summary>The breakable jar.</summary>
     public Enemy_Base? item_box_prefab;
 
     /// <summary>Boss templates, found by their <see cref="Enemy_Base.Type"/>.</summary>
@@ -172,6 +177,9 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
 
     /// <summary>Pickups lying on the ground.</summary>
     public List<Drop_Base> Active_Drop_item = new();
+
+    /// <summary>Warning shapes on the ground, in the order they appeared; each lists and unlists itself.</summary>
+    public List<Tip_Range_Bullet> Active_Tip = new();
 
     /// <summary>Scratch list for neighbour queries.</summary>
     public List<Enemy_Base> Temp_list = new();
@@ -359,6 +367,13 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         if (exp_row != null && exp_row.Other_Value_2 <= Cur_Enemy_Lv) Cur_Exp_lv = Math.Clamp(Cur_Exp_lv + 1, 0, Max_Exp_Lv);
 
         Cur_Wave_Time = 0f;
+    }
+
+    private static string[] Make_Drop_Labels()
+    {
+        var labels = new string[(int)Drop_Item_Type.聚魂匣 + 1];
+        for (int i = 0; i < labels.Length; i++) labels[i] = (Drop_Item_Type)i + "lv" + i;
+        return labels;
     }
 
     private static string[] Make_Stage_Labels()
@@ -626,6 +641,47 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         }
     }
 
+    // ---- warning shapes ----
+
+    /// <summary>A warning shape from the pool, initialised for <paramref name="duration"/> seconds and placed at <paramref name="point"/>.</summary>
+    private Tip_Range_Bullet? Take_Tip(float duration, float range, Vector3 point)
+    {
+        if (tip_line == null) return null;
+        var tip = PoolManager.instatnce.spwnBullet(tip_line, tip_line.Name, Bullet_Contain) as Tip_Range_Bullet;
+        if (tip == null) return null;
+        tip.Inite_Bullet(0f, duration, 0f, range, 0f, Vector3.Zero, 1f, false);
+        tip.Transform.Position = point;
+        return tip;
+    }
+
+    /// <summary>
+    /// A circle of <paramref name="radious"/> around <paramref name="point"/> that fills over <paramref name="duration"/>
+    /// seconds and then calls <paramref name="action"/> once with its centre. The warning is returned for callers
+    /// that want to ask it about the player later; null when the scene has no warning template.
+    /// </summary>
+    public Tip_Range_Bullet? Spawn_Circle_tip(float radious, float duration, Vector3 point, Action<Vector3>? action)
+    {
+        var tip = Take_Tip(duration, radious, point);
+        if (tip != null) tip.Draw_Circle(action);
+        return tip;
+    }
+
+    /// <summary>A cone of <paramref name="angle"/> degrees and <paramref name="radious"/> reach from <paramref name="start_point"/> along <paramref name="direct"/>.</summary>
+    public Tip_Range_Bullet? Spawn_Yuanzhui_tip(float angle, float radious, Vector3 direct, Vector3 start_point, Vector3 Check_Point, float Duration)
+    {
+        var tip = Take_Tip(Duration, radious, start_point);
+        if (tip != null) tip.Draw_Yuanzhui(angle, radious, direct, start_point, Check_Point);
+        return tip;
+    }
+
+    /// <summary>A trapezoid from <paramref name="start_point"/> reaching <paramref name="Height"/> along <paramref name="direct"/>.</summary>
+    public Tip_Range_Bullet? Spawn_Line_tip(float Low_Length, float Up_Length, float Height, Vector3 direct, Vector3 start_point, float duration)
+    {
+        var tip = Take_Tip(duration, 0f, start_point);
+        if (tip != null) tip.Draw_Tixing(Low_Length, Up_Length, Height, direct, start_point);
+        return tip;
+    }
+
     // ---- pickups ----
 
     /// <summary>An experience orb of the current level where an enemy fell.</summary>
@@ -645,8 +701,8 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
     /// <summary>An item of <paramref name="type"/> (elites, reward fish, jars, bosses).</summary>
     public void Spawn_Drop_Item(Vector3 spawn_point, Drop_Item_Type type)
     {
-        Engine.Log.Debug(type + "lv" + (int)type);
         int index = (int)type;
+        Engine.Log.Debug(index >= 0 && index < Drop_Labels.Length ? Drop_Labels[index] : type + "lv" + index);
         var template = index >= 0 && index < Drop_item_Prefab.Count ? Drop_item_Prefab[index] : null;
         if (template == null) return;
         var item = PoolManager.instatnce.spwnItem(template, template.Name, Enemy_Contain);

@@ -1,32 +1,35 @@
 using System.Numerics;
-using Tidebreaker.Engine.Core;
 using Tidebreaker.Game.Characters;
 
 namespace Tidebreaker.Game.Tests.Run;
 
-/// <summary>The set pieces of the "other" timer, with a stand-in for the encircling and charging kinds still to come.</summary>
+/// <summary>The set pieces of the "other" timer, with the shipped encircling and charging kinds.</summary>
 public sealed class FormationTests : IDisposable
 {
     private readonly SpawnRun run = new();
-
-    public FormationTests()
-    {
-        run.Game.Engine.Templates.Register("包围怪", e =>
-        {
-            var o = new SceneObject(e, "包围怪");
-            o.AddComponent<Stand_In>();
-            return o;
-        });
-        run.Spawn.Fight_circle_prefab = run.Spawn.Fight_dash_prefab = run.Game.Engine.Templates.Prefab<Stand_In>("包围怪");
-    }
+    private readonly List<Vector3> spawned = new();
 
     public void Dispose() => run.Dispose();
 
-    private sealed class Stand_In : Enemy_Base
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames and notes where each enemy new to the live list stands. A routine runs
+    /// after the frame's updates, so an enemy it places has not moved yet when the frame ends.
+    /// </summary>
+    private List<Vector3> Spawned(int frames = 0)
     {
+        Note();
+        for (int i = 0; i < frames; i++)
+        {
+            run.Step();
+            Note();
+        }
+        return spawned;
     }
 
-    private List<Vector3> Placed() => run.Spawn.Active_enemy.Select(e => e.Transform.Position).ToList();
+    private void Note()
+    {
+        for (int i = spawned.Count; i < run.Spawn.Active_enemy.Count; i++) spawned.Add(run.Spawn.Active_enemy[i].Transform.Position);
+    }
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
@@ -35,15 +38,16 @@ public sealed class FormationTests : IDisposable
     public void The_double_ring_puts_one_enemy_a_frame_on_rings_of_seven_and_eight_the_outer_turned_by_ten_degrees()
     {
         run.Spawn.StartRoutine(run.Spawn.Spawn_Formation_Circle());
-        Near(new Vector3(7f, 0f, 0f), Assert.Single(Placed()));
+        Near(new Vector3(7f, 0f, 0f), Assert.Single(Spawned()));
 
-        run.Step(39);
+        var placed = Spawned(39);
 
-        var placed = Placed();
         Assert.Equal(40, placed.Count);
         float a = 10f * MathF.PI / 180f;
         Near(new Vector3(8f * MathF.Cos(a), 0f, -8f * MathF.Sin(a)), placed[20]);
         Assert.All(placed.Take(20), p => Assert.Equal(7f, p.Length(), 3));
+        Assert.All(placed.Skip(20), p => Assert.Equal(8f, p.Length(), 3));
+        Assert.All(run.Spawn.Active_enemy, e => Assert.IsType<Enemy_Circle_Eenmy>(e));
         run.Step(5);
         Assert.Equal(40, run.Spawn.Active_enemy.Count);
     }
@@ -53,7 +57,7 @@ public sealed class FormationTests : IDisposable
     {
         run.Spawn.StartRoutine(run.Spawn.Spawn_Formation_Cube());
 
-        var placed = Placed();
+        var placed = Spawned();
         Assert.Equal(6, placed.Count);
         Near(new Vector3(-7f, 0f, -7f), placed[0]);
         Near(new Vector3(7f, 0f, 7f), placed[1]);
@@ -62,8 +66,27 @@ public sealed class FormationTests : IDisposable
         Near(new Vector3(5f, 0f, 7f), placed[4]);
         Near(new Vector3(7f, 0f, 5f), placed[5]);
 
-        run.Step(20);
-        Assert.Equal(30 + 34, run.Spawn.Active_enemy.Count);
+        Assert.Equal(30 + 34, Spawned(20).Count);
+        // The second square stands on half-side 8 around the hero (who has not moved).
+        Assert.All(Spawned().Skip(30), p => Assert.Equal(8f, MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)), 3));
+    }
+
+    [Fact]
+    public void Each_encircler_heads_for_where_the_hero_stood_at_its_own_spawn_frame_through_the_crowd()
+    {
+        run.Spawn.StartRoutine(run.Spawn.Spawn_Formation_Circle());
+        var first = (Enemy_Circle_Eenmy)run.Spawn.Active_enemy[0];
+        // Walk the hero off before the next one comes: it aims at his new place, the first keeps its own heading.
+        run.Run.Hide_rect = new Vector2(1000f, 1000f);
+        run.Player.Transform.Position = new Vector3(0f, 0f, 3f);
+        run.Step();
+        var second = (Enemy_Circle_Eenmy)run.Spawn.Active_enemy[1];
+
+        Assert.Equal(new Vector3(-1f, 0f, 0f), first.Move_Direct);
+        var expected = Vector3.Normalize(new Vector3(0f, 0f, 3f) - second.Transform.Position);
+        Assert.True(Vector3.Distance(expected, second.Move_Direct) < 1e-5f, $"the second aims at the hero's new place: {second.Move_Direct}");
+        Assert.True(first.un_Obstacle && second.un_Obstacle, "encirclers pass through the crowd");
+        Assert.Equal(Enemy_Circle_Eenmy.Life_Time, first.Exist_Time, 1);
     }
 
     [Fact]
@@ -73,16 +96,19 @@ public sealed class FormationTests : IDisposable
         var first = run.Spawn.Active_enemy[0];
         var direction = first.Move_Direct;
         Assert.Equal(1f, direction.Length(), 4);
+        var origin = Spawned()[0];
 
         // Far enough to change any heading, not so far that the block is wrapped around him.
         run.Run.Hide_rect = new Vector2(1000f, 1000f);
         run.Player.Transform.Position = new Vector3(-20f, 0f, 9f);
-        run.Step(20);
+        var placed = Spawned(20);
 
         Assert.Equal(16, run.Spawn.Active_enemy.Count);
+        Assert.All(run.Spawn.Active_enemy, e => Assert.IsType<Enemy_Dash_Enemy>(e));
         Assert.All(run.Spawn.Active_enemy, e => Assert.Equal(direction, e.Move_Direct));
-        var origin = first.Transform.Position;
-        Near(origin + new Vector3(3f, 0f, 3f), run.Spawn.Active_enemy[15].Transform.Position);
+        Near(origin + new Vector3(3f, 0f, 3f), placed[15]);
+        Near(origin + new Vector3(0f, 0f, 1f), placed[1]);
+        Near(origin + new Vector3(1f, 0f, 0f), placed[4]);
     }
 
     [Fact]
@@ -111,7 +137,11 @@ public sealed class FormationTests : IDisposable
         var door = doors.Single(d => d.is_inite);
         Assert.True(Vector3.Distance(door.Transform.Position, run.Player.Transform.Position) <= 5f + 1e-4f, "within five units of the hero");
 
-        run.Step(89);
+        Assert.Equal(0f, door.MODEL!.LocalScale.X);
+        run.Step(12);
+        Assert.Equal(0.5f, door.MODEL.LocalScale.X, 2);
+        run.Step(77);
+        Assert.Equal(1f, door.MODEL.LocalScale.X);
         Assert.Empty(run.Spawn.Active_enemy);
         run.Step(1);
         Assert.Single(run.Spawn.Active_enemy);

@@ -268,9 +268,9 @@ public sealed class SpawnDirectorTests : IDisposable
         Assert.Equal(new Vector2(40f, 30f), Spawn.New_quad_root);
     }
 
-    // ---- the kinds whose enemies come later, with stand-in templates ----
+    // ---- the other kinds, and the bosses with stand-in templates ----
 
-    /// <summary>A stand-in for a kind still to come: it records its stats and type.</summary>
+    /// <summary>A stand-in for a boss still to come.</summary>
     private sealed class Stand_In : Enemy_Base
     {
     }
@@ -290,31 +290,33 @@ public sealed class SpawnDirectorTests : IDisposable
     {
         string row;
         int level = 0;
+        Type type;
         Spawn.Cur_Enemy_Lv = 3;
         switch (kind)
         {
             case "elite":
-                Spawn.Elit_Sha_prefab = Spawn.Elit_Bazhua_prefab = Template("鲨鱼统领", Enemy_Type.鲨鱼统领);
                 Spawn.Spawn_Elite_Enemy();
                 row = Spawn_Manager.Elit_Row;
                 level = 3;
+                type = typeof(Enemy_Elit_Fight);
                 Assert.Equal(1, Spawn.Cur_Elit_Count);
                 break;
             case "reward":
-                Spawn.Reward_Fish = Template("玉虚鱼", Enemy_Type.玉虚鱼);
                 Spawn.Spwan_Eenmy_Reward_fish();
                 row = Spawn_Manager.Reward_Row;
+                type = typeof(Eenmy_Item_Fish);
                 Assert.Equal(1, Spawn.Cur_Reward_Count);
                 break;
             default:
-                Spawn.Shoot_prefab = Template("乌龟投手", Enemy_Type.乌龟投手);
                 Spawn.Spwan_Eenmy_Shoot();
                 row = Spawn_Manager.Shoot_Row;
                 level = 3;
+                type = typeof(Enemy_Shoot);
                 break;
         }
 
-        var enemy = Assert.IsType<Stand_In>(Assert.Single(Spawn.Active_enemy));
+        var enemy = Assert.Single(Spawn.Active_enemy);
+        Assert.IsType(type, enemy);
         Assert.True(run.Run.Character_table!.Try_Get_Character_struct(row, level, out var stats));
         Assert.Equal(stats.Max_Hp, enemy.Data.Max_Hp);
         Assert.Equal(stats.Speed, enemy.Data.Speed);
@@ -323,8 +325,6 @@ public sealed class SpawnDirectorTests : IDisposable
     [Fact]
     public void The_elite_and_reward_timers_stop_at_their_caps()
     {
-        Spawn.Elit_Sha_prefab = Spawn.Elit_Bazhua_prefab = Template("鲨鱼统领", Enemy_Type.鲨鱼统领);
-        Spawn.Reward_Fish = Template("玉虚鱼", Enemy_Type.玉虚鱼);
         Spawn.Reward_Max_Count = 2;
         var row = run.Row();
         row.Spawn_Elit_CD = 10f;

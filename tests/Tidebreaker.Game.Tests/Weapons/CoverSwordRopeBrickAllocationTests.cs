@@ -12,6 +12,8 @@ public sealed class CoverSwordRopeBrickAllocationTests : IDisposable
     public CoverSwordRopeBrickAllocationTests()
     {
         game.Step();
+        // The melee waves alone: the first thrower, elite or set piece would make its pool's first copies mid-measure.
+        foreach (var row in game.Spawn.Spawn_Table!.Spawn_Data_dict) row.Spawn_shoot_CD = row.Spawn_Elit_CD = row.Other_CD = row.Reward_fish_CD = 0f;
         // Sturdy monsters all round the hero, in reach of every weapon, that nothing can kill.
         for (int i = 0; i < 60; i++)
         {
