@@ -41,6 +41,9 @@ public class RunStepBenchmarks
     [Params(1000)]
     public int Projectiles;
 
+    /// <summary>Off only to compare against separating each enemy just before its update.</summary>
+    public bool Separate_Ahead = true;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -54,6 +57,7 @@ public class RunStepBenchmarks
         engine.Step(1f / 60f);
 
         spawn = Spawn_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no spawn director");
+        spawn.Separate_Ahead = Separate_Ahead;
         run = Game_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no run manager");
         var hud = UI_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no HUD");
         hud.Max_Exp = float.MaxValue;

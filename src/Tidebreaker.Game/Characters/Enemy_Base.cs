@@ -330,6 +330,23 @@ public abstract class Enemy_Base : Character_Base, IRect
 
     private bool? base_separation;
 
+    /// <summary>
+    /// Whether the director may work out this enemy's separation together with others of its slice, ahead of
+    /// their updates (<see cref="Separation_Batch"/>): it keeps the base separation and its update changes
+    /// nothing but itself.
+    /// </summary>
+    public bool Separates_Ahead => Base_Separation && Update_Keeps_To_Itself;
+
+    /// <summary>
+    /// True for kinds whose <see cref="On_Update"/> moves or changes no other enemy (spawning pickups and shots
+    /// is fine). Off unless a kind says so: a kind that pushes or pulls its neighbours must be updated before
+    /// they work out their own separation.
+    /// </summary>
+    protected virtual bool Update_Keeps_To_Itself => false;
+
+    /// <summary>The stamp of the separation batch this enemy is waiting in, if any (<see cref="Separation_Batch"/>).</summary>
+    internal int Separation_Mark;
+
     private static readonly Dictionary<Type, bool> Base_Separation_Kinds = new();
 
     private static bool Keeps_Base_Separation(Type kind)

@@ -102,6 +102,32 @@ internal sealed class QTreeSlots<T> where T : class, IRect
         return slot;
     }
 
+    /// <summary>Idle roomy leaf lists of this tree (<see cref="QTree{T}.LeafList.Roomy"/>).</summary>
+    private readonly List<QTree<T>.LeafList> roomy = new();
+
+    /// <summary>
+    /// An idle roomy list with room for <paramref name="needed"/> objects, or a new one twice that size when
+    /// none has: only a crowd denser, or in more places at once, than any before makes one.
+    /// </summary>
+    public QTree<T>.LeafList Take_Roomy(int needed)
+    {
+        for (int i = roomy.Count - 1; i >= 0; i--)
+        {
+            var list = roomy[i];
+            if (list.Room < needed) continue;
+            roomy[i] = roomy[^1];
+            roomy.RemoveAt(roomy.Count - 1);
+            return list;
+        }
+        return new QTree<T>.LeafList(Math.Max(needed * 2, 256), roomy: true);
+    }
+
+    public void Keep_Roomy(QTree<T>.LeafList list)
+    {
+        if (roomy.Count == roomy.Capacity) roomy.Capacity = Math.Max(16, roomy.Count * 2);
+        roomy.Add(list);
+    }
+
     /// <summary>A stamp no slot carries yet.</summary>
     public int NextQuery()
     {

@@ -85,8 +85,35 @@ public class Bullet_Base : Component
         enemy_list.Clear();
         var spawn = Spawn_Manager.Instance;
         var tree = spawn != null ? spawn.TreeRoot_Enemy : null;
-        tree?.Get_Circle_over_Nodes(centre, radius, ref enemy_list);
+        if (tree is null) return enemy_list;
+        // Pooled projectiles of one kind meet the same crowds: a list that must grow grows at once to the
+        // largest catch of its kind so far, instead of doubling its way up in every copy the pool holds.
+        var room = hit_room ??= Hit_Room.Of(GetType());
+        tree.Get_Circle_over_Nodes(centre, radius, ref enemy_list, room.Size);
+        if (enemy_list.Count > room.Size) room.Size = (int)BitOperations.RoundUpToPowerOf2((uint)enemy_list.Count);
         return enemy_list;
+    }
+
+    private Hit_Room? hit_room;
+
+    /// <summary>
+    /// The largest hit list one projectile kind has needed, rounded up to a power of two; it starts at what a thick
+    /// crowd fills, so a horde that keeps pressing closer does not make every pooled copy grow again and again.
+    /// </summary>
+    private sealed class Hit_Room
+    {
+        private static readonly Dictionary<Type, Hit_Room> Kinds = new();
+
+        public int Size = 256;
+
+        public static Hit_Room Of(Type kind)
+        {
+            lock (Kinds)
+            {
+                if (!Kinds.TryGetValue(kind, out var room)) Kinds.Add(kind, room = new Hit_Room());
+                return room;
+            }
+        }
     }
 
     /// <summary>Knock-back direction away from the player (zero at the player, or when there is no run).</summary>
