@@ -16,8 +16,8 @@ namespace Tidebreaker.Bench;
 /// The simulation step of a real run, the way the host runs it: the "Game" scene with its own templates, data and
 /// managers, held at <see cref="Enemies"/> live monsters and <see cref="Projectiles"/> live arrows. One operation is
 /// one engine step (no render-list collection; that is <see cref="FrameBenchmarks"/>'s business).
-/// <para>The crowd is forced by a bench-only stage row: every stage allows <see cref="Enemies"/> alive and tops up
-/// one a frame. Every kind is given so much health that nothing dies, so no experience orbs pile up on
+/// <para>The crowd is forced by a bench-only stage row: every stage allows <see cref="Enemies"/> alive, tops up
+/// one a frame and spawns nothing else. Every kind is given so much health that nothing dies, so no experience orbs pile up on
 /// the ground (growth that no steady frame has). Arrows that hit or expire are replaced each frame, as a bow
 /// would. The hero is healed after each step and never levels up, so the run neither ends nor pauses.</para>
 /// </summary>
@@ -66,6 +66,10 @@ public class RunStepBenchmarks
         {
             row.Max_Enemy_Count = Enemies;
             row.Spawn_Normal_CD = 60f;
+            // Melee waves only: over a long measurement the stages would bring in throwers, elites, fish, set pieces
+            // and traps (a trap is a fresh copy, the first of each kind fills its pool), which is growth, not the
+            // steady frame measured here.
+            row.Spawn_shoot_CD = row.Spawn_Elit_CD = row.Other_CD = row.Reward_fish_CD = row.Trap_Refesh_CD = 0f;
         }
         // Arrows still hit, knock back and flash the crowd, but nothing dies: kills would leave experience orbs
         // that nobody collects, and a ground piling up with them is growth, not the steady frame measured here.

@@ -106,8 +106,9 @@ internal sealed class QTreeSlots<T> where T : class, IRect
     private readonly List<QTree<T>.LeafList> roomy = new();
 
     /// <summary>
-    /// An idle roomy list with room for <paramref name="needed"/> objects, or a new one twice that size when
-    /// none has: only a crowd denser, or in more places at once, than any before makes one.
+    /// An idle roomy list with room for <paramref name="needed"/> objects. When none has room, as many new ones as
+    /// the tree has made so far (at least 8), each twice that size: a crowd that keeps packing closer fills more
+    /// leaves each time, and this way it makes lists a few times, not once a frame.
     /// </summary>
     public QTree<T>.LeafList Take_Roomy(int needed)
     {
@@ -119,8 +120,14 @@ internal sealed class QTreeSlots<T> where T : class, IRect
             roomy.RemoveAt(roomy.Count - 1);
             return list;
         }
-        return new QTree<T>.LeafList(Math.Max(needed * 2, 256), roomy: true);
+        int size = Math.Max(needed * 2, 256);
+        int more = Math.Max(8, roomy_made);
+        roomy_made += more;
+        for (int i = 1; i < more; i++) Keep_Roomy(new QTree<T>.LeafList(size, roomy: true));
+        return new QTree<T>.LeafList(size, roomy: true);
     }
+
+    private int roomy_made;
 
     public void Keep_Roomy(QTree<T>.LeafList list)
     {
