@@ -344,8 +344,10 @@ public abstract class Enemy_Base : Character_Base, IRect
     /// </summary>
     protected virtual bool Update_Keeps_To_Itself => false;
 
-    /// <summary>The stamp of the separation batch this enemy is waiting in, if any (<see cref="Separation_Batch"/>).</summary>
-    internal int Separation_Mark;
+    /// <summary>The separation batch that keeps a copy of this enemy's position, and where (<see cref="Separation_Batch.Track"/>).</summary>
+    internal Separation_Batch? Position_Copy;
+
+    internal int Position_Slot = -1;
 
     private static readonly Dictionary<Type, bool> Base_Separation_Kinds = new();
 
@@ -377,7 +379,7 @@ public abstract class Enemy_Base : Character_Base, IRect
     {
         public Vector3 Direct;
 
-        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, Enemy_Base target)
+        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, ReadOnlySpan<int> slots, Enemy_Base target)
         {
             // Normalise spelt out on x and z (y stays 0): the same roundings, with the sum kept in registers
             // across the leaf. Every step waits on the one before, so its length is what a crowd costs.
@@ -572,6 +574,7 @@ public abstract class Enemy_Base : Character_Base, IRect
         var p = Transform.Position;
         X = Cur_pos.X = p.X;
         Z = Cur_pos.Z = p.Z;
+        Position_Copy?.Moved(this);
     }
 
     /// <summary>

@@ -18,6 +18,11 @@ namespace Tidebreaker.Game.Characters;
 /// and starts a new batch (<see cref="Add"/> says when). Only kinds whose update moves nothing but themselves
 /// join (<see cref="Enemy_Base.Separates_Ahead"/>).
 /// </para>
+/// <para>
+/// The neighbours' positions are read from a copy kept by tree number (<see cref="Track"/>), which every
+/// <see cref="Enemy_Base.Update_XY"/> keeps up to date: a crowd's walk then reads a few small arrays instead of
+/// thousands of enemy objects spread over the heap.
+/// </para>
 /// </summary>
 public sealed class Separation_Batch
 {
@@ -33,8 +38,17 @@ public sealed class Separation_Batch
     private float[] dx = new float[Lanes * 256];
     private float[] dz = new float[Lanes * 256];
 
-    /// <summary>Stamped on the enemies waiting in this batch; a new value for every batch.</summary>
+    /// <summary>Stamped, by tree number, on the enemies waiting in this batch; a new value for every batch.</summary>
     private int mark = 1;
+
+    private int[] marks = new int[256];
+
+    /// <summary>Every tracked enemy's position (x and z of its cached position), by its number in the tree.</summary>
+    private float[] px = new float[256];
+    private float[] pz = new float[256];
+    private Enemy_Base?[] tracked = new Enemy_Base?[256];
+    private int tracked_count;
+    private object? numbering;
 
     public int Count { get; private set; }
 
@@ -49,13 +63,13 @@ public sealed class Separation_Batch
     /// </summary>
     public bool Add(Enemy_Base enemy, QTree<Enemy_Base> tree)
     {
-        if (Count == Lanes) return false;
+        if (Count == Lanes || !Tracks(tree)) return false;
         int lane = Count;
         int n = 0;
         bool separates = !(enemy.Un_Move || enemy.un_Obstacle);
         if (separates)
         {
-            var gather = new Gather(this, lane, enemy.Cur_pos.X, enemy.Cur_pos.Z, enemy.Collider_rage);
+            var gather = new Gather(this, lane, enemy.Cur_pos.X, enemy.Cur_pos.Z, enemy.Collider_rage, Own_Slot(enemy));
             tree.VisitAround(enemy, ref gather);
             if (gather.Blocked) return false;
             n = gather.Count;
@@ -68,10 +82,75 @@ public sealed class Separation_Batch
         members[lane] = enemy;
         counts[lane] = n;
         apply[lane] = separates;
-        enemy.Separation_Mark = mark;
+        int slot = Own_Slot(enemy);
+        if (slot >= 0) marks[slot] = mark;
         Count = lane + 1;
         return true;
     }
+
+    /// <summary>
+    /// Whether the copy follows <paramref name="tree"/> as it stands: tracked since its last rebuild, nothing
+    /// inserted since. Otherwise the director separates one by one, off the enemies themselves.
+    /// </summary>
+    public bool Tracks(QTree<Enemy_Base> tree) =>
+        ReferenceEquals(numbering, tree.Numbering) && tree.SlotCount == tracked_count;
+
+    /// <summary>
+    /// Takes the positions of every enemy <paramref name="tree"/> has just been filled with, by tree number, and
+    /// lets go of those of its last fill. Call after each rebuild.
+    /// </summary>
+    public void Track(QTree<Enemy_Base> tree)
+    {
+        Untrack();
+        int n = tree.SlotCount;
+        if (px.Length < n)
+        {
+            int size = (int)BitOperations.RoundUpToPowerOf2((uint)n);
+            px = new float[size];
+            pz = new float[size];
+            marks = new int[size];
+            tracked = new Enemy_Base?[size];
+        }
+        for (int slot = 0; slot < n; slot++)
+        {
+            var enemy = tree.Slot_Object(slot);
+            enemy.Position_Copy = this;
+            enemy.Position_Slot = slot;
+            px[slot] = enemy.Cur_pos.X;
+            pz[slot] = enemy.Cur_pos.Z;
+            marks[slot] = 0;
+            tracked[slot] = enemy;
+        }
+        tracked_count = n;
+        numbering = tree.Numbering;
+    }
+
+    /// <summary>Lets go of every tracked enemy (before its tree is cleared).</summary>
+    public void Untrack()
+    {
+        for (int slot = 0; slot < tracked_count; slot++)
+        {
+            var enemy = tracked[slot]!;
+            if (enemy.Position_Copy == this)
+            {
+                enemy.Position_Copy = null;
+                enemy.Position_Slot = -1;
+            }
+            tracked[slot] = null;
+        }
+        tracked_count = 0;
+        numbering = null;
+    }
+
+    /// <summary>A tracked enemy's cached position changed.</summary>
+    internal void Moved(Enemy_Base enemy)
+    {
+        int slot = enemy.Position_Slot;
+        px[slot] = enemy.Cur_pos.X;
+        pz[slot] = enemy.Cur_pos.Z;
+    }
+
+    private int Own_Slot(Enemy_Base enemy) => enemy.Position_Copy == this ? enemy.Position_Slot : -1;
 
     /// <summary>Runs the chains and writes each separating member's <see cref="Enemy_Base.Obstacle_direct"/>.</summary>
     public void Solve()
@@ -120,7 +199,7 @@ public sealed class Separation_Batch
     private bool Waits_Nearby(Enemy_Base enemy, QTree<Enemy_Base> tree)
     {
         if (Count == 0) return false;
-        var look = new Lookout(mark);
+        var look = new Lookout(marks, mark, Own_Slot(enemy));
         tree.VisitAround(enemy, ref look);
         return look.Seen;
     }
@@ -135,28 +214,32 @@ public sealed class Separation_Batch
         Array.Resize(ref dz, size);
     }
 
-    private struct Gather(Separation_Batch batch, int lane, float x, float z, float range) : IAroundVisitor<Enemy_Base>
+    private struct Gather(Separation_Batch batch, int lane, float x, float z, float range, int self) : IAroundVisitor<Enemy_Base>
     {
         public int Count;
         public bool Blocked;
 
-        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, Enemy_Base target)
+        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, ReadOnlySpan<int> slots, Enemy_Base target)
         {
             if (Blocked) return;
-            batch.Room(Count, objects.Length);
+            batch.Room(Count, slots.Length);
             int waiting = batch.mark;
             ref float xs = ref MemoryMarshal.GetArrayDataReference(batch.dx);
             ref float zs = ref MemoryMarshal.GetArrayDataReference(batch.dz);
+            ref float pxs = ref MemoryMarshal.GetArrayDataReference(batch.px);
+            ref float pzs = ref MemoryMarshal.GetArrayDataReference(batch.pz);
+            ref int ms = ref MemoryMarshal.GetArrayDataReference(batch.marks);
             int n = Count;
             bool blocked = false;
-            foreach (var other in objects)
+            foreach (int slot in slots)
             {
-                // The target itself is in the leaf too; it is never inside its own square's offsets list.
-                bool self = ReferenceEquals(other, target);
-                blocked |= other.Separation_Mark == waiting & !self;
-                float ox = x - other.Cur_pos.X;
-                float oz = z - other.Cur_pos.Z;
-                bool inside = (MathF.Abs(ox) < range) & (MathF.Abs(oz) < range) & !self;
+                // The target is in its own leaves too; it is no neighbour of itself. Numbers come from the tracked
+                // fill (Tracks), so each is below the copy's length.
+                bool other = slot != self;
+                blocked |= (Unsafe.Add(ref ms, slot) == waiting) & other;
+                float ox = x - Unsafe.Add(ref pxs, slot);
+                float oz = z - Unsafe.Add(ref pzs, slot);
+                bool inside = (MathF.Abs(ox) < range) & (MathF.Abs(oz) < range) & other;
                 // Written every time, kept only when inside: no jump to mispredict.
                 int at = n * Lanes + lane;
                 Unsafe.Add(ref xs, at) = ox;
@@ -168,14 +251,14 @@ public sealed class Separation_Batch
         }
     }
 
-    private struct Lookout(int waiting) : IAroundVisitor<Enemy_Base>
+    private struct Lookout(int[] marks, int waiting, int self) : IAroundVisitor<Enemy_Base>
     {
         public bool Seen;
 
-        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, Enemy_Base target)
+        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, ReadOnlySpan<int> slots, Enemy_Base target)
         {
-            foreach (var other in objects)
-                if (other.Separation_Mark == waiting && !ReferenceEquals(other, target)) Seen = true;
+            foreach (int slot in slots)
+                if (marks[slot] == waiting && slot != self) Seen = true;
         }
     }
 }

@@ -592,7 +592,7 @@ public class QTree<T> : IRect where T : class, IRect
     private static void VisitLeaf<TVisitor>(List<T> list, T target, ref TVisitor visitor)
         where TVisitor : struct, IAroundVisitor<T>
     {
-        if (list.Count > 0) visitor.VisitLeaf(CollectionsMarshal.AsSpan(list), target);
+        if (list.Count > 0) visitor.VisitLeaf(CollectionsMarshal.AsSpan(list), ((LeafList)list).Slots.AsSpan(0, list.Count), target);
     }
 
     /// <summary>As <see cref="GetAroundObj(T, ref List{T})"/>, appending each neighbour's ground position (X, 0, Z).</summary>
@@ -689,6 +689,21 @@ public class QTree<T> : IRect where T : class, IRect
         for (int i = 0; i < exponent; i++) value *= 4;
         return value;
     }
+
+    /// <summary>
+    /// The number this tree gave <paramref name="obj"/> since its root was last cleared, or -1. Numbers run from 0
+    /// in first-insert order, below <see cref="SlotCount"/>; a leaf walk hands them to its visitor.
+    /// </summary>
+    public int SlotOf(T obj) => slots.Find(obj);
+
+    /// <summary>How many distinct objects were inserted since the root was last cleared.</summary>
+    public int SlotCount => slots.Count;
+
+    /// <summary>The object numbered <paramref name="slot"/>.</summary>
+    public T Slot_Object(int slot) => slots.Objects[slot]!;
+
+    /// <summary>Which numbering this tree's numbers belong to: the same object while the numbers stand.</summary>
+    public object Numbering => slots;
 
     /// <summary>A node change the flat copy must follow; a fresh node from the pool has no tree yet.</summary>
     private void Changed()

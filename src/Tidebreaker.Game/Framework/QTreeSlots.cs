@@ -135,6 +135,23 @@ internal sealed class QTreeSlots<T> where T : class, IRect
         roomy.Add(list);
     }
 
+    /// <summary>Objects numbered since the last <see cref="Reset"/>.</summary>
+    public int Count => count;
+
+    /// <summary>The number of <paramref name="obj"/>, or -1 when it has none.</summary>
+    public int Find(T obj)
+    {
+        int mask = buckets.Length - 1;
+        int i = Home(obj);
+        while (true)
+        {
+            int entry = buckets[i];
+            if (entry == 0) return -1;
+            if (ReferenceEquals(objects[entry - 1], obj)) return entry - 1;
+            i = (i + 1) & mask;
+        }
+    }
+
     /// <summary>A stamp no slot carries yet.</summary>
     public int NextQuery()
     {

@@ -791,8 +791,10 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         var root = TreeRoot_Enemy;
         if (root is null) return;
         Move_Root(root);
+        Ahead_Batch.Untrack();
         root.Clear();
         for (int i = 0; i < Active_enemy.Count; i++) root.Insert(Active_enemy[i]);
+        Ahead_Batch.Track(root);
     }
 
     /// <summary>Rebuilds the pickup tree; run whenever a pickup is dropped or taken.</summary>
