@@ -86,10 +86,14 @@ public class Bullet_Base : Component
         var spawn = Spawn_Manager.Instance;
         var tree = spawn != null ? spawn.TreeRoot_Enemy : null;
         if (tree is null) return enemy_list;
-        // Pooled projectiles of one kind meet the same crowds: a list that must grow grows at once to the
-        // largest catch of its kind so far, instead of doubling its way up in every copy the pool holds.
+        // Pooled projectiles of one kind meet the same crowds: once one copy's list has had to grow, every copy
+        // grows its own at its next query, at once to the largest catch of the kind so far, instead of each
+        // doubling its way up whenever it first flies into the thick of it.
         var room = hit_room ??= Hit_Room.Of(GetType());
+        if (room.Outgrown && enemy_list.Capacity < room.Size) enemy_list.Capacity = room.Size;
+        int capacity = enemy_list.Capacity;
         tree.Get_Circle_over_Nodes(centre, radius, ref enemy_list, room.Size);
+        if (enemy_list.Capacity != capacity) room.Outgrown = true;
         if (enemy_list.Count > room.Size) room.Size = (int)BitOperations.RoundUpToPowerOf2((uint)enemy_list.Count);
         return enemy_list;
     }
@@ -105,6 +109,9 @@ public class Bullet_Base : Component
         private static readonly Dictionary<Type, Hit_Room> Kinds = new();
 
         public int Size = 256;
+
+        /// <summary>Some copy's list was too small for a catch.</summary>
+        public bool Outgrown;
 
         public static Hit_Room Of(Type kind)
         {
