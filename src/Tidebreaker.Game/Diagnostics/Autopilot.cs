@@ -62,6 +62,9 @@ public sealed class Autopilot : Component
     /// <summary>Below this share of his health the pilot takes the healing card when it is offered.</summary>
     public float Heal_Health = 0.6f;
 
+    /// <summary>Skips every card, so the hero keeps his starting weapon alone (for tuning runs).</summary>
+    public bool Skip_Cards;
+
     private static readonly Vector2[] Directions = MakeDirections();
     private readonly float[] cost = new float[Headings];
     private int lastHeading = -1;
@@ -206,6 +209,7 @@ public sealed class Autopilot : Component
     /// <summary>The card the pilot takes; null when none is shown.</summary>
     private Card_Ui? Wanted_Card(Up_Lv_Panel panel, Player_Contronl player)
     {
+        if (Skip_Cards) return null;
         Card_Ui? upgrade = null, fresh = null, heal = null, fire = null, coin = null;
         int upgradeLevel = int.MaxValue;
         foreach (var card in panel.Card_list)
