@@ -51,3 +51,28 @@ internal sealed class BossRun : IDisposable
 
     public void Dispose() => Run.Dispose();
 }
+
+/// <summary>Counts the blows that land on the hero, with his invulnerability after each taken away, so close blows count apart.</summary>
+internal sealed class Hits
+{
+    private readonly Player_Contronl player;
+    private float last;
+
+    public Hits(Player_Contronl player)
+    {
+        this.player = player;
+        player.Data.Max_Hp = 1e6f;
+        player.Cur_Hp = last = player.Hp_Value();
+    }
+
+    public int Count { get; private set; }
+
+    /// <summary>Call after every frame.</summary>
+    public void Look()
+    {
+        // Regeneration only ever adds; a blow takes a whole hit.
+        if (player.Cur_Hp < last - 1f) Count++;
+        last = player.Cur_Hp;
+        player.Cur_Un_Hrut_Time = 0f;
+    }
+}
