@@ -64,12 +64,17 @@ public class Boss_Tubos : Boss_Base
         }
     }
 
-    /// <summary>Ram: the hero is hit and thrown back along the line from the boss.</summary>
+    /// <summary>
+    /// Ram: the hero is hit and thrown back along the line from the boss. The check runs every update, so a ram is
+    /// only tried when a blow can land: one on a hero still blinking from the last would start his throw again on
+    /// every frame and pin him against the boss until he died.
+    /// </summary>
     public override void On_Attack()
     {
         var run = Game_Manager.Instance;
         if (run == null || run.Player == null) return;
         player_distance = run.Get_Player_distance(Transform.Position);
+        if (run.Player.Is_Un_Hurt || run.Player.Is_Dizzy) return;
         if (!Contact_Strike(1f)) return;
         run.Player.Impact_Fly(Direct_To_Player());
     }

@@ -73,6 +73,10 @@ public sealed class BossSkillTests : IDisposable
         Assert.Equal(-1f, run.Player.Impact_fly_Direct.X, 3);
         Assert.True(boss.Un_Move);
         Assert.InRange(boss.Un_Move_Time, 0.9f, 1f);
+
+        // The throw carries him clear: the ram is not tried again while he is in the air.
+        run.Step(40);
+        Assert.True(run.Player.Transform.Position.X < -1.9f, $"thrown two units, not pinned: {run.Player.Transform.Position}");
     }
 
     [Fact]
