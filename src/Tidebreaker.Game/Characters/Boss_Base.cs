@@ -39,6 +39,9 @@ public abstract class Boss_Base : Enemy_Base
     /// <summary>Lotus-root powder a boss drops: from 2 to 5.</summary>
     public const int Min_Powder = 2, Max_Powder = 5;
 
+    /// <summary>Fraction of its reach at which a boss stops closing in.</summary>
+    public const float Stand_Off = 0.8f;
+
     public Boss_Data boss_data = new();
 
     /// <summary>Contact-check timer.</summary>
@@ -173,7 +176,9 @@ public abstract class Boss_Base : Enemy_Base
         if (input != null && input.Cur_input.LengthSquared() >= 1e-10f) target += 2f * input.Cur_input;
         var heading = Normalise(Flat(target - Transform.Position));
         Move_Direct = heading;
-        Move_Action(heading, Speed_Value());
+        // At arm's length it stands and strikes rather than walking on into the hero's own spot.
+        if (run.Get_Player_distance(Transform.Position) >= Collider_rage * Stand_Off)
+            Move_Action(heading, Speed_Value());
         flip_X(heading.X);
         Update_XY();
     }
