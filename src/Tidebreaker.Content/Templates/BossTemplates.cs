@@ -27,7 +27,7 @@ public static class BossTemplates
     public const float Boss_Scale = 1.3f;
 
     /// <summary>Contact reach and the half-side of the square in which a boss shoves the crowd.</summary>
-    public const float Boss_Collider = 1.25f;
+    public const float Boss_Collider = 1.5f;
 
     /// <summary>The groundhog's trapezoid: near and far sides.</summary>
     public const float Tubos_Near = 2f, Tubos_Far = 4.5f;
