@@ -57,6 +57,9 @@ public class Boss_Shiji : Boss_Base
 
     private Action<Vector3>? slam, crash;
 
+    // Made once a life, so a breath allocates no wait of its own.
+    private WaitForSeconds? breath_wait;
+
     public override void inte_Characte_Data(Character_struct data)
     {
         base.inte_Characte_Data(data);
@@ -66,6 +69,7 @@ public class Boss_Shiji : Boss_Base
         Skill_1_tiptime = boss_data.Skill_1_tiptime;
         Skill_2_tiptime = boss_data.Skill_2_tiptime;
         Skill_3_tiptime = boss_data.Skill_3_tiptime;
+        if (breath_wait == null || breath_wait.Seconds != Skill_2_tiptime) breath_wait = new WaitForSeconds(Skill_2_tiptime);
         Skill_1_radous = boss_data.Skill_1_Range;
         Skill_2_radous = boss_data.Skill_2_Range;
         Skill_3_radous = boss_data.Skill_3_Range;
@@ -161,7 +165,7 @@ public class Boss_Shiji : Boss_Base
         var spawn = Spawn_Manager.Instance;
         if (spawn != null) spawn.Spawn_Yuanzhui_tip(Skill_2_angle, Skill_2_radous, direct, Transform.Position, Player_Position(), Skill_2_tiptime);
         Play_Skill_Anim(Breath_State, Skill_2_tiptime + Skill_2_Duration);
-        yield return new WaitForSeconds(Skill_2_tiptime);
+        yield return breath_wait;
 
         Play_Sound("喷射");
         if (prs != null)

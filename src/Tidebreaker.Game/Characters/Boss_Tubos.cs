@@ -30,6 +30,9 @@ public class Boss_Tubos : Boss_Base
     private float skill_CD;
     private float skill_tip_time;
 
+    // Made once a life, so a charge allocates no wait of its own.
+    private WaitForSeconds? tip_wait;
+
     public float Cur_attack_time;
     public float player_distance = float.MaxValue;
 
@@ -43,6 +46,7 @@ public class Boss_Tubos : Boss_Base
         Lenght = boss_data.Skill_1_Range;
         skill_CD = boss_data.Skill_1_CD;
         skill_tip_time = boss_data.Skill_1_tiptime;
+        if (tip_wait == null || tip_wait.Seconds != skill_tip_time) tip_wait = new WaitForSeconds(skill_tip_time);
         player_distance = float.MaxValue;
     }
 
@@ -90,7 +94,7 @@ public class Boss_Tubos : Boss_Base
         Control_Move(skill_tip_time + 1f);
         flip_X(direct.X);
         Play_Skill_Anim(Skill_State, skill_tip_time + 0.6f);
-        yield return new WaitForSeconds(skill_tip_time);
+        yield return tip_wait;
 
         if (is_dead) yield break;
         Play_Sound("土拨鼠");
