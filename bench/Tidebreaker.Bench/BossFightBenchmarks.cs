@@ -16,8 +16,9 @@ namespace Tidebreaker.Bench;
 /// <summary>
 /// The simulation step of a boss fight in the real "Game" scene: <see cref="Enemies"/> monsters, 1,000 arrows, a
 /// boss beside the hero casting its skills (warnings, lightning, shock rings, breath), and a set piece (the ring, the
-/// square and the charging block in turn) launched every two seconds. Nothing can die, as in
-/// <see cref="RunStepBenchmarks"/>; the set pieces' own monsters leave by themselves, so the crowd stays steady.
+/// square and the charging block in turn) every 20 s, the shipped rate of the last stage. Nothing can die, as in
+/// <see cref="RunStepBenchmarks"/>; the set pieces' own monsters leave by themselves, so the crowd stays between
+/// about 1,000 and 1,100. A set piece every two seconds would pile their monsters up past 1,500.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -36,7 +37,7 @@ public class BossFightBenchmarks
     private const int Projectiles = 1000;
 
     /// <summary>Frames between set pieces.</summary>
-    private const int Set_Piece_Gap = 120;
+    private const int Set_Piece_Gap = 1200;
 
     [Params(1000)]
     public int Enemies;
