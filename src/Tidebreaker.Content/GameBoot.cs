@@ -15,8 +15,8 @@ public static class GameBoot
 {
     public const string ShowcaseScene = "Showcase";
 
-    /// <summary>The scene the bare command opens: a run, until the main menu exists.</summary>
-    public static string StartScene => GameScene.Name;
+    /// <summary>The scene the bare command opens: the main menu.</summary>
+    public static string StartScene => MainScene.Name;
 
     /// <summary>
     /// Starts what a launch needs before its first scene, on worker threads, so it is ready or nearly so when the scene
@@ -49,6 +49,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(ShowcaseScene, Guarded(ShowcaseScene, Showcase.ShowcaseScene.Build, sceneBuildFailed));
+        MainScene.Register(engine, sceneBuildFailed);
         GameScene.Register(engine, sceneBuildFailed);
         // Without a host's preparation (tests) the sounds start here.
         if (preparing is null) GameAudio.Prepare();

@@ -57,6 +57,7 @@ internal sealed class ArtCatalog
         InterfaceArt.Register(catalog);
         IconArt.Register(catalog);
         CardArt.Register(catalog);
+        MenuArt.Register(catalog);
         return catalog;
     }
 }
