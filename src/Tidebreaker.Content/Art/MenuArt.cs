@@ -26,7 +26,7 @@ internal static class MenuArt
         c.Picture(ArtNames.ChoiceSpear, 256, 256, 100f, ArtStyle.Outlined, ink => Large(ink, IconArt.Spear));
         c.Picture(ArtNames.DotEmpty, 32, 32, 100f, ArtStyle.Outlined, ink =>
         {
-            ink.Part(Shapes.Circle(16, 16, 12), Palette.Mix(Palette.RedDeep, Palette.Outline, 0.3f), Palette.RedDeep, 0, 0);
+            ink.Part(Shapes.Circle(16, 16, 12), Palette.RedShade, Palette.RedDeep, 1, 1);
             ink.Flat(Shapes.Circle(16, 16, 6), Palette.Fade(Palette.GoldShade, 0.55f));
         });
         c.Picture(ArtNames.DotFull, 32, 32, 100f, ArtStyle.Outlined, ink =>
