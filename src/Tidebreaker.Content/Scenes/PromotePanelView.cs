@@ -120,7 +120,7 @@ internal static class PromotePanelView
             p.ability_need_Coin = price;
             p.Shop_Btn = buy.SceneObject;
             p.Max_Tip = maxed.SceneObject;
-            p.Reset_txt = reset.SceneObject.GetComponentInChildren<Text>();
+            p.Reset_txt = reset.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
             p.First_Selected = views[0].GetComponent<UiButton>();
         });
         buy.OnClick.AddListener(panel.Click_Shop_Botton);

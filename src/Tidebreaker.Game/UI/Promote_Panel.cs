@@ -139,8 +139,9 @@ public class Promote_Panel : Panel_Base
     public static string Description(Ability_Type type, float v)
     {
         string name = type.ToString();
-        string percent = (v * 100f).ToString(CultureInfo.InvariantCulture);
-        string plain = v.ToString(CultureInfo.InvariantCulture);
+        // The general float text of seven digits: 0.15 × 100 reads 15, not the float's exact 15.000001.
+        string percent = (v * 100f).ToString("G7", CultureInfo.InvariantCulture);
+        string plain = v.ToString("G7", CultureInfo.InvariantCulture);
         return (int)type switch
         {
             5 => "每加一点 法宝 " + name + "降低" + percent + "%",
