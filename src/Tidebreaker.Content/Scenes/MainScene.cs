@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tidebreaker.Content.Art;
-using Tidebreaker.Content.DesignData;
 using Tidebreaker.Content.Interface;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Engine.Core;
@@ -87,7 +86,9 @@ public static class MainScene
         var homePanel = home.SceneObject.AddComponent<Panel_Base>(p => p.First_Selected = startBtn);
 
         var panels = UiFactory.Canvas(engine, "Menu_Panels", Panel_Sort_Order).Transform;
-        var tables = DesignDataLoader.LoadEmbedded();
+        // The copy read ahead at launch; the run gets a fresh one read meanwhile.
+        var tables = GameScene.TakeTables();
+        GameScene.PrefetchTables();
         var start = StartPanelView.Build(panels);
         var promote = PromotePanelView.Build(panels, tables.Talents);
         var pause = MenuPanelViews.Settings(panels, audio);
