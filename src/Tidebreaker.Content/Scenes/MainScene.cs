@@ -89,7 +89,7 @@ public static class MainScene
         // The copy read ahead at launch; the run gets a fresh one read meanwhile.
         var tables = GameScene.TakeTables();
         GameScene.PrefetchTables();
-        var start = StartPanelView.Build(panels);
+        var start = StartPanelView.Build(panels, tables.Items);
         var promote = PromotePanelView.Build(panels, tables.Talents);
         var pause = MenuPanelViews.Settings(panels, audio);
         var like = MenuPanelViews.Like(panels);

@@ -6,6 +6,7 @@ using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.UI;
+using Tidebreaker.Game.Weapons;
 using UiButton = Tidebreaker.Engine.UI.Button;
 using UiImage = Tidebreaker.Engine.UI.Image;
 
@@ -27,7 +28,7 @@ internal static class StartPanelView
         (Item_Type.火尖枪, "fire_arrow", ArtNames.ChoiceSpear, "火尖枪"),
     ];
 
-    public static Start_Panel Build(Transform canvas)
+    public static Start_Panel Build(Transform canvas, Item_Data_Table items)
     {
         var root = PanelParts.Screen(canvas, "Start_Panel");
         // Inactive before its parts are made, so the panel's creation waits for its first opening.
@@ -48,11 +49,17 @@ internal static class StartPanelView
                 // The tint says which is chosen; the focus frame says which has the focus.
                 b.Transition = SelectableTransition.None;
             });
-            var picture = UiFactory.Image(card.Transform, "Art", Centre, Centre, new Vector2(0f, 50f), new Vector2(250f, 250f), art);
-            picture.RaycastTarget = false;
-            var label = UiFactory.Text(card.Transform, "Name", line, 54f, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 80f), new Vector2(300f, 70f),
+            var label = UiFactory.Text(card.Transform, "Name", line, 44f, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -46f), new Vector2(300f, 60f),
                 TextAnchor.MiddleCenter, UiFactory.Gold, 4f);
             label.Wrap = false;
+            var picture = UiFactory.Image(card.Transform, "Art", Centre, Centre, new Vector2(0f, 55f), new Vector2(220f, 220f), art);
+            picture.RaycastTarget = false;
+            string about = "";
+            foreach (var row in items.Item_Data_list)
+                if (row.type == Choices[i].Type) { about = row.Description; break; }
+            var text = UiFactory.Text(card.Transform, "Description", about, 28f, Centre, Centre, new Vector2(0f, -140f), new Vector2(280f, 150f),
+                TextAnchor.MiddleCenter, UiFactory.Ink, 0f);
+            text.Wrap = true;
             cards[i] = card;
             buttons[i] = button;
         }
