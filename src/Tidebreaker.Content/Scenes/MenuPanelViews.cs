@@ -108,13 +108,27 @@ internal static class MenuPanelViews
     {
         var root = PanelParts.Screen(canvas, "Reward_Video_Panel");
         root.SceneObject.SetActive(false);
-        var frame = PanelParts.Frame(root.Transform, new Vector2(940f, 520f));
+        var frame = PanelParts.Frame(root.Transform, new Vector2(940f, 720f));
         PanelParts.Title(frame.Transform, Video_Title, 400f);
-        var line = UiFactory.Text(frame.Transform, "Line", Video_Line, 40f, Centre, Centre, new Vector2(0f, 110f), new Vector2(820f, 70f),
+        // The reel: the hero in his three-headed, six-armed glory, on a dark screen.
+        var screen = UiFactory.Image(frame.Transform, "Screen", Centre, Centre, new Vector2(0f, 90f), new Vector2(560f, 300f), ArtNames.ChartWell);
+        screen.RaycastTarget = false;
+        var sheet = ArtLibrary.Shared.GetSheet(ArtNames.HeroSkill);
+        var hero = UiFactory.Image(screen.Transform, "Hero", Centre, Centre, new Vector2(0f, -10f), new Vector2(300f, 300f), null);
+        hero.Sprite = sheet.Frame(0);
+        hero.PreserveAspect = true;
+        hero.RaycastTarget = false;
+        hero.SceneObject.AddComponent<UiSheetPlayer>(p =>
+        {
+            p.Target = hero;
+            p.Frames = sheet.Frames;
+            p.Fps = sheet.FramesPerSecond;
+        });
+        var line = UiFactory.Text(frame.Transform, "Line", Video_Line, 36f, Centre, Centre, new Vector2(0f, -95f), new Vector2(820f, 56f),
             TextAnchor.MiddleCenter, UiFactory.Paper, 3f);
         line.Wrap = false;
-        var bar = UiFactory.FillBar(frame.Transform, "Progress", Centre, Centre, new Vector2(0f, 0f), new Vector2(700f, 56f), ArtNames.BarFillRage, 0f);
-        var skip = Button(frame.Transform, "Skip_Btn", Skip, new Vector2(0f, -140f), new Vector2(320f, 100f));
+        var bar = UiFactory.FillBar(frame.Transform, "Progress", Centre, Centre, new Vector2(0f, -150f), new Vector2(700f, 48f), ArtNames.BarFillRage, 0f);
+        var skip = Button(frame.Transform, "Skip_Btn", Skip, new Vector2(0f, -250f), new Vector2(300f, 90f));
         PanelParts.Focus(root.Transform);
         var panel = root.SceneObject.AddComponent<Reward_Video_Panel>(p =>
         {
