@@ -22,6 +22,9 @@ public class Promote_Panel : Panel_Base
     public const string Reset_Confirm_Label = "再按一次确认重置";
     public const int Video_Coin = 3;
 
+    /// <summary>The refusal, so a press that buys nothing is heard as one.</summary>
+    public const string Not_Enough_Sound = "藕粉不足";
+
     public Promote_Data_Table? promote_tabel;
     public List<Ability_Item_UI> ability_Item_UI_list = new();
 
@@ -172,6 +175,7 @@ public class Promote_Panel : Panel_Base
             if (Shop_Btn != null && !Shop_Btn.ActiveSelf) Refocus(Cur_Item);
             return;
         }
+        Play(Not_Enough_Sound);
         var tip = MyHelper.FindChild(Transform, Tip_Name);
         if (tip != null)
         {
