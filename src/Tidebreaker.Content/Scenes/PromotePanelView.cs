@@ -95,6 +95,8 @@ internal static class PromotePanelView
         var maxed = UiFactory.Text(s, "Max_Tip", Max_Level, 46f, Centre, Centre, new Vector2(620f, 0f), new Vector2(240f, 100f), TextAnchor.MiddleCenter, UiFactory.Gold, 3f);
         maxed.Wrap = false;
         maxed.SceneObject.SetActive(false);
+        // Presses on the detail itself keep it open: they would reach the frame's ground otherwise.
+        shop.SceneObject.AddComponent<BackgroundClick>();
         shop.SceneObject.SetActive(false);
 
         var reset = MenuPanelViews.Button(f, "Reset_Btn", Promote_Panel.Reset_Label, new Vector2(-560f, -410f), new Vector2(420f, 96f), 40f);

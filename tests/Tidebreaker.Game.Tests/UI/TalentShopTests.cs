@@ -158,6 +158,40 @@ public sealed class TalentShopTests : IDisposable
         Assert.Equal("8", Panel.Cur_Coin!.Value);
     }
 
+    /// <summary>Presses and releases the mouse at a canvas point.</summary>
+    private void Click(System.Numerics.Vector2 canvas)
+    {
+        var screen = canvas * game.Engine.Ui.ScaleFactor;
+        game.Engine.Input.SetPointer(screen, true);
+        game.Step();
+        game.Engine.Input.SetPointer(screen, false);
+        game.Step();
+    }
+
+    private System.Numerics.Vector2 Centre_Of(Tidebreaker.Engine.Core.Component c) =>
+        c.SceneObject.GetComponent<Tidebreaker.Engine.UI.RectTransform>()!.GetWorldRect().Center;
+
+    [Fact]
+    public void By_mouse_a_talent_opens_its_detail_a_press_on_the_detail_keeps_it_the_bare_frame_closes_it_and_back_leaves()
+    {
+        var defence = View(Ability_Type.防御力);
+        Click(Centre_Of(defence));
+        Assert.True(Panel.Shop_Part!.ActiveSelf, "the talent's detail opens");
+        Assert.Same(defence.Data, Panel.Data);
+
+        var detail = Panel.Shop_Part.GetComponent<Tidebreaker.Engine.UI.RectTransform>()!.GetWorldRect();
+        Click(new System.Numerics.Vector2(detail.X + 30f, detail.Center.Y));
+        Assert.True(Panel.Shop_Part.ActiveSelf, "a press on the detail keeps it open");
+
+        var frame = Panel.Transform.Find("Frame")!.SceneObject.GetComponent<Tidebreaker.Engine.UI.RectTransform>()!.GetWorldRect();
+        Click(new System.Numerics.Vector2(frame.X + 30f, frame.Center.Y));
+        Assert.False(Panel.Shop_Part.ActiveSelf, "a press on the bare frame closes it");
+        Assert.Null(Panel.Data);
+
+        Click(Centre_Of(Tidebreaker.Game.Framework.MyHelper.FindChild<Tidebreaker.Engine.UI.Button>(Panel.Transform, "Back_Btn")!));
+        Assert.False(Panel.Is_Open, "the back button leaves the shop");
+    }
+
     [Fact]
     public void Every_purchase_is_in_the_stored_settings_file_at_once()
     {
