@@ -316,10 +316,12 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
             if (batch is not null && enemy.Separates_Ahead)
             {
                 if (batch.Add(enemy, tree!)) continue;
-                Update_Batch(batch, run, detime);
-                // An empty batch takes anyone.
-                batch.Add(enemy, tree!);
-                continue;
+                if (batch.Count > 0)
+                {
+                    Update_Batch(batch, run, detime);
+                    if (batch.Add(enemy, tree!)) continue;
+                }
+                // Refused even alone: the tree was filled some other way since the batch last followed it.
             }
             if (batch is not null && batch.Count > 0) Update_Batch(batch, run, detime);
             Update_One(enemy, detime);

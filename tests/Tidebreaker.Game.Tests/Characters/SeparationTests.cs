@@ -100,6 +100,28 @@ public sealed class SeparationAheadTests
         for (int i = 0; i < one_by_one.Count; i++) Assert.True(one_by_one[i] == ahead[i], $"enemy {i} ended elsewhere");
     }
 
+    [Fact]
+    public void A_tree_filled_behind_the_directors_back_still_gets_every_enemy_of_the_slice_updated()
+    {
+        using var run = new SpawnRun();
+        var spawn = run.Spawn;
+        var harmless = SpawnRun.Stats(hp: 1e9f, attack: 0f);
+        var crowd = new List<Enemy_Base>();
+        for (int i = 0; i < 30; i++) crowd.Add(run.Melee(new Vector3(6f + i % 6, 0f, i / 6), harmless));
+        run.Step();
+        // One more in the tree that the director did not put there: the batch no longer follows the tree.
+        var stray = run.Melee(new Vector3(6f, 0f, 0f), harmless);
+        spawn.Active_enemy.Remove(stray);
+        spawn.TreeRoot_Enemy!.Insert(stray);
+        var before = crowd.ConvertAll(e => e.Transform.Position);
+
+        run.Step();
+
+        int moved = 0;
+        for (int i = 0; i < crowd.Count; i++) if (crowd[i].Transform.Position != before[i]) moved++;
+        Assert.Equal(10, moved);
+    }
+
     /// <summary>
     /// A knot of harmless chasers and throwers round the hero, some bound, some knocked back, one jar (a kind that
     /// does not join the batches); where each ends up after four seconds, and the widest batch.
