@@ -107,6 +107,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         if (now < nextSettingsCheck) return;
         nextSettingsCheck = now + Stopwatch.Frequency / 2;
+        ApplyStoredFullscreen();
         var next = pacingSource.Read();
         if (next == pacing) return;
         bool vsyncChanged = next.VSync != pacing.VSync;
@@ -175,7 +176,11 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         while (!session.FramesDone && accumulator.TryTakeStep(steps))
         {
             if (session.Replayer is { } replayer) replayer.Apply(engine);
-            else input.Feed(engine.Input, area, windowSize, bufferSize);
+            else
+            {
+                input.Feed(engine.Input, area, windowSize, bufferSize);
+                engine.Input.SetFocused(IsActive);
+            }
             session.Recorder?.Capture(engine);
             long start = Stopwatch.GetTimestamp();
             engine.Step(StepSeconds);
@@ -244,8 +249,25 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         toggleHeld = pressed;
     }
 
+    /// <summary>The settings panel's fullscreen choice, taken up within half a second.</summary>
+    private void ApplyStoredFullscreen()
+    {
+        bool wanted = OptionFlags.Read(session.Engine.Settings, OptionFlags.FullscreenKey);
+        if (wanted != graphics.IsFullScreen) SetFullscreen(wanted);
+    }
+
+    /// <summary>F11 and Alt+Enter; the choice is stored, so the settings panel and the next launch agree.</summary>
     private void ToggleFullscreen()
     {
+        bool wanted = !graphics.IsFullScreen;
+        SetFullscreen(wanted);
+        // A replay plays on a private copy of the settings, so storing here never touches the player's own.
+        if (session.Engine.Settings is { } store) OptionFlags.Write(store, OptionFlags.FullscreenKey, wanted);
+    }
+
+    private void SetFullscreen(bool wanted)
+    {
+        if (wanted == graphics.IsFullScreen) return;
         applyingSize = true;
         try
         {
