@@ -46,6 +46,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     private bool toggleHeld;
     private Point windowedSize = new(StartWidth, StartHeight);
     private long drawStart;
+    private bool shownOnce;
 
     public TidebreakerGame(HostSession session)
     {
@@ -221,6 +222,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        shownOnce = true;
         long shown = Stopwatch.GetTimestamp();
         session.Stats.RecordDraw(shown - drawStart);
         session.Stats.DrawRate.Record(shown, Stopwatch.Frequency);
@@ -252,6 +254,8 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     /// <summary>The settings panel's fullscreen choice, taken up within half a second.</summary>
     private void ApplyStoredFullscreen()
     {
+        // The switch waits for the window's first frame: asked for before the window is shown, it does not happen.
+        if (!shownOnce) return;
         bool wanted = OptionFlags.Read(session.Engine.Settings, OptionFlags.FullscreenKey);
         if (wanted != graphics.IsFullScreen) SetFullscreen(wanted);
     }

@@ -3,8 +3,8 @@ using Tidebreaker.Engine.UI;
 namespace Tidebreaker.Game.UI;
 
 /// <summary>
-/// A setting with a few values shown one at a time ("开"/"关", a frame cap): left and right step through them,
-/// a click or Enter goes to the next one, wrapping round.
+/// A setting with a few values shown one at a time ("开"/"关", a frame cap): left and right step through them
+/// and a click or Enter goes to the next one, all wrapping round, so either arrow flips an on/off choice.
 /// </summary>
 public class Option_Choice : Button
 {
@@ -31,7 +31,7 @@ public class Option_Choice : Button
         if (Value_Text != null && Labels.Length > 0) Value_Text.Value = Labels[Index];
     }
 
-    /// <summary>Moves by <paramref name="by"/>; the arrows stop at the ends, a click wraps round.</summary>
+    /// <summary>Moves by <paramref name="by"/>, wrapping round past the ends or stopping there.</summary>
     public void Step(int by, bool wrap)
     {
         if (!Interactable || Labels.Length == 0) return;
@@ -45,8 +45,8 @@ public class Option_Choice : Button
 
     protected override void OnMove(MoveDirection direction)
     {
-        if (direction == MoveDirection.Left) Step(-1, wrap: false);
-        else if (direction == MoveDirection.Right) Step(1, wrap: false);
+        if (direction == MoveDirection.Left) Step(-1, wrap: true);
+        else if (direction == MoveDirection.Right) Step(1, wrap: true);
         else base.OnMove(direction);
     }
 }

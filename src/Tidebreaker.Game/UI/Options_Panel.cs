@@ -341,7 +341,7 @@ public class Options_Panel : Component
         if (current == null) return;
         if (dx != 0 && current is Option_Choice choice)
         {
-            choice.Step(dx, wrap: false);
+            choice.Step(dx, wrap: true);
             return;
         }
         if (dx != 0 && current is Slider slider)
