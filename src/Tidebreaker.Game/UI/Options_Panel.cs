@@ -59,9 +59,16 @@ public class Options_Panel : Component
 
     public bool Is_Open => SceneObject.ActiveSelf;
 
+    /// <summary>
+    /// The back key (Escape, B) is this panel's this frame: it is open, or a back press closed it just now. A
+    /// screen under it with back handling of its own (a menu without an input manager) checks this first.
+    /// </summary>
+    public bool Owns_Back_Key => Is_Open || back_frame == Engine.Clock.FrameCount;
+
     private Selectable? return_focus;
     private Selectable? last_focus;
     private int capture_frame = -1;
+    private int back_frame = -1;
     private NavigationMode capture_navigation = NavigationMode.Automatic;
 
     private static readonly Key[] All_Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
@@ -319,6 +326,7 @@ public class Options_Panel : Component
 
     private void Take_Back()
     {
+        back_frame = Engine.Clock.FrameCount;
         var manager = Input_Manager.Instance;
         if (manager != null) manager.Take_Back_Key();
     }

@@ -56,6 +56,7 @@ public sealed class OptionsPanelTests : IDisposable
         else game.Tap(Key.Escape);
 
         Assert.False(Options.Is_Open, "the back press closes the settings");
+        Assert.False(Options.Owns_Back_Key, "a frame later the back key belongs to the screen under them again");
         Assert.True(Pause.Is_Open, "and leaves the pause panel open under them");
         Assert.True(game.Run.On_Pause, "the run is still paused");
         Assert.Equal("Options", game.Focused());
@@ -206,5 +207,71 @@ public sealed class OptionsPanelTests : IDisposable
         game.Engine.Input.SetFocused(true);
         game.Step(2);
         Assert.Equal(on, Pause.Is_Open);
+    }
+}
+
+/// <summary>The settings opened over a screen of another kind, as the main menu opens them: no run, no input manager.</summary>
+public sealed class OptionsOverAMenuTests : IDisposable
+{
+    private readonly Tidebreaker.Engine.Core.GameEngine engine = new(new Tidebreaker.Engine.Core.EngineOptions());
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tidebreaker-menu-" + Guid.NewGuid().ToString("N"));
+    private Tidebreaker.Engine.Core.SceneObject? menu;
+    private Button? settingsButton;
+
+    public OptionsOverAMenuTests()
+    {
+        engine.Settings = StoredSettings.Open(Path.Combine(folder, "settings.json"), engine.Log);
+        engine.Scenes.Register("Menu", e =>
+        {
+            var canvas = Tidebreaker.Content.Interface.UiFactory.Canvas(e, "Canvas");
+            var root = Tidebreaker.Content.Interface.UiFactory.Stretch(canvas.Transform, "Menu");
+            menu = root.SceneObject;
+            settingsButton = Tidebreaker.Content.Interface.PanelParts.Button(root.Transform, "Settings", "设置", System.Numerics.Vector2.Zero,
+                new System.Numerics.Vector2(300f, 90f), () => Tidebreaker.Content.Scenes.OptionsPanelView.Open(e, menu!, settingsButton));
+        });
+        engine.Scenes.LoadSceneNow("Menu");
+        engine.Step(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        engine.Shutdown();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private void Tap(Key key)
+    {
+        engine.Input.SetKey(key, true);
+        engine.Step(1f / 60f);
+        engine.Input.SetKey(key, false);
+        engine.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void Opened_from_a_menu_button_they_hide_the_menu_store_choices_and_Escape_brings_the_menu_back()
+    {
+        settingsButton!.Select();
+        Tap(Key.Enter);
+        var panel = engine.FindFirst<Options_Panel>()!;
+        Assert.True(panel.Is_Open, "the menu's button opens the settings");
+        Assert.False(menu!.ActiveSelf, "the menu steps aside");
+
+        Tap(Key.Down);
+        Tap(Key.Left);
+        Assert.Equal(0.9f, panel.Sxf_Slider!.Value, 3);
+        panel.Shake_Choice!.Select();
+        Tap(Key.Enter);
+        Assert.Equal(0, engine.Settings!.GetInt(OptionFlags.ScreenShakeKey, -1));
+
+        Tap(Key.Escape);
+        Assert.False(panel.Is_Open);
+        Assert.True(menu.ActiveSelf, "the menu is back");
+        Assert.Same(settingsButton.SceneObject, engine.Ui.CurrentSelected);
+
+        // Opened again, it is the same panel, showing what was stored.
+        var again = Tidebreaker.Content.Scenes.OptionsPanelView.Open(engine, menu, settingsButton);
+        Assert.Same(panel, again);
+        Assert.Equal(Options_Panel.Off, panel.Shake_Choice.Value_Text!.Value);
     }
 }
