@@ -146,4 +146,21 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Equal([Key.O, Key.Pause], read.Keys_Of(Bind_Action.Pause));
         AssertNoKeyTwice(read);
     }
+    [Fact]
+    public void A_run_starts_with_the_stored_keys_and_a_damaged_entry_keeps_its_defaults()
+    {
+        using var game = new GameRun();
+        game.Engine.Settings!.SetString(Key_Bindings.Setting_Key(Bind_Action.Up), "I,Up,None");
+        game.Engine.Settings.SetString(Key_Bindings.Setting_Key(Bind_Action.Skill), "Space,Warp");
+        game.Step();
+
+        var input = Input_Manager.Instance!;
+        Assert.Equal([Key.I, Key.Up], input.Up_Keys);
+        Assert.Equal([Key.Space, Key.J, Key.K], input.Skill_Keys);
+        Assert.Contains(game.LogLines, l => l.Contains("Bind_Skill") && l.Contains("Warp"));
+
+        game.Engine.Input.SetKey(Key.I, true);
+        game.Step();
+        Assert.Equal(1f, input.Cur_input.Z);
+    }
 }
