@@ -113,12 +113,16 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Equal([Key.W, Key.J, Key.K], Input.Skill_Keys);
         Assert.Equal([Key.Space, Key.Up], Input.Up_Keys);
         Assert.Contains("交换", Options.Status_Text!.Value);
+        var hint = game.Engine.FindFirst<Key_Hint>()!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("W", hint.Value);
 
         Options.Reset_Bindings();
 
         Assert.Equal([Key.Space, Key.J, Key.K], Input.Skill_Keys);
         Assert.Equal([Key.W, Key.Up], Input.Up_Keys);
         Assert.Equal("W,Up,None", Store.GetString(Key_Bindings.Setting_Key(Bind_Action.Up)));
+        game.Step();
+        Assert.Equal("空格", hint.Value);
     }
 
     [Fact]
