@@ -54,6 +54,12 @@ public static class ArtNames
     public const string ShijiJump = "boss.shiji.jump";                // "Shiji_jump"
     public const string ShijiFly = "boss.shiji.fly";                  // "Shiji_Fly"
     public const string ShijiDead = "boss.shiji.dead";
+    public const string MoleIdle = "boss.mole.idle";
+    public const string MoleHurt = "boss.mole.hurt";
+    public const string SorcererIdle = "boss.sorcerer.idle";
+    public const string SorcererHurt = "boss.sorcerer.hurt";
+    public const string ShijiIdle = "boss.shiji.idle";
+    public const string ShijiHurt = "boss.shiji.hurt";
 
     // Weapons and their shots. Directional shots point right (+x).
     public const string Ring = "weapon.ring";                         // 1 unit across
@@ -205,6 +211,17 @@ public static class ArtNames
     public const string CardBonusRage = "card.bonus.rage";
     public const string CardChosen = "card.chosen";                   // nine-slice: the frame round the chosen card
     public const string CardNewBadge = "card.new_badge";              // red seal for a weapon not carried yet
+
+    // Main menu.
+    public const string MenuBackdrop = "menu.backdrop";               // the sea at dusk, stretched over the screen
+    public const string MenuWaveFar = "menu.wave_far";
+    public const string MenuWaveNear = "menu.wave_near";
+    public const string MenuCloud = "menu.cloud";
+    public const string ChoiceRing = "menu.choice.ring";              // 256 px: the starting weapons' cards
+    public const string ChoiceSash = "menu.choice.sash";
+    public const string ChoiceSpear = "menu.choice.spear";
+    public const string DotEmpty = "menu.dot_empty";                  // a talent level not bought
+    public const string DotFull = "menu.dot_full";                    // a talent level bought
 
     // Icons, 128 px.
     public const string IconRing = "icon.weapon.ring";

@@ -14,6 +14,8 @@ internal static class CommandLineParser
           --frames N          stop after N frames and exit 0
           --seed S            seed the game's random source (an integer)
           --autoplay          a built-in pilot plays the game
+          --pilot-no-cards    with --autoplay: the pilot skips every level-up card (tuning runs)
+          --boss N            call boss N (1, 2 or 3) a second into the run, for a look at its fight
           --settings FILE     use FILE as the stored settings
           --report FILE       on exit write a JSON report of the run to FILE
           --screenshot FILE   with a window: save the last frame as PNG before exiting
@@ -70,6 +72,7 @@ internal static class CommandLineParser
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
                     "--no-damage-numbers" => options with { NoDamageNumbers = true },
+                    "--pilot-no-cards" => options with { PilotNoCards = true },
                     _ => throw new InvalidOperationException(name),
                 };
                 continue;
@@ -107,6 +110,11 @@ internal static class CommandLineParser
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotFile = value };
+                    break;
+                case "--boss":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int boss) || boss < 1 || boss > 3)
+                        return ParseResult.Fail($"--boss is 1, 2 or 3, not '{value}'");
+                    options = options with { Boss = boss };
                     break;
                 case "--record":
                     options = options with { RecordFile = value };
@@ -168,6 +176,11 @@ internal static class CommandLineParser
             foreach (var (other, option) in new[] { (options.ReportFile, "--report"), (options.ScreenshotFile, "--screenshot"), (options.SettingsFile, "--settings") })
                 if (other is not null && SamePath(record, other)) return ParseResult.Fail($"--record and {option} name the same file '{record}'");
         }
+        if (options.PilotNoCards && !options.Autoplay)
+            return ParseResult.Fail("--pilot-no-cards changes the pilot; it needs --autoplay");
+        // Neither is in a recording, so a replay would not repeat the run.
+        if ((options.PilotNoCards || options.Boss is not null) && (options.RecordFile is not null || options.ReplayFile is not null))
+            return ParseResult.Fail("--pilot-no-cards and --boss cannot be used with --record or --replay");
         if (options.Headless && (options.FrameCap is not null || options.VSync is not null))
             return ParseResult.Fail("--fps-cap and --vsync pace a window; they cannot be used with --headless");
         return ParseResult.Run(options);
@@ -185,9 +198,9 @@ internal static class CommandLineParser
         }
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers" or "--pilot-no-cards";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache";
+        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache" or "--boss";
 }

@@ -112,6 +112,9 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     /// <summary>Red glow round the screen's edge, shown for a moment when the hero is hurt.</summary>
     public Image? Flash_Red;
 
+    /// <summary>The bosses' health rows, one per boss, hidden until their boss comes.</summary>
+    public List<Boss_Bar> Boss_Bar_list = new();
+
     /// <summary>Seconds the red flash takes to fade.</summary>
     public const float Flash_Red_Seconds = 0.2f;
 
@@ -174,6 +177,48 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     // ---- bars and counters ----
 
     /// <summary>Health fill = current / maximum.</summary>
+    /// <summary>The health row of the boss of kind <paramref name="type"/>, or none.</summary>
+    public Boss_Bar? Get_Boss_Bar(Enemy_Type type)
+    {
+        for (int i = 0; i < Boss_Bar_list.Count; i++)
+            if (Boss_Bar_list[i] != null && Boss_Bar_list[i].Type == type) return Boss_Bar_list[i];
+        return null;
+    }
+
+    /// <summary>Stacks the rows on show from the top, earliest boss first.</summary>
+    public void Layout_Boss_Bars()
+    {
+        int row = 0;
+        for (int order = 0; order < Boss_Bar_list.Count; order++)
+        {
+            Boss_Bar? next = null;
+            for (int i = 0; i < Boss_Bar_list.Count; i++)
+            {
+                var bar = Boss_Bar_list[i];
+                if (bar == null || !bar.SceneObject.ActiveSelf) continue;
+                if (Rank(bar) != order) continue;
+                next = bar;
+            }
+            if (next == null) continue;
+            var rect = next.GetComponent<RectTransform>();
+            if (rect != null) rect.AnchoredPosition = next.First_Position - new Vector2(0f, next.Row_Gap * row);
+            row++;
+        }
+    }
+
+    // Rank of a shown row among the shown rows by the order their bosses came.
+    private int Rank(Boss_Bar bar)
+    {
+        int rank = 0;
+        for (int i = 0; i < Boss_Bar_list.Count; i++)
+        {
+            var other = Boss_Bar_list[i];
+            if (other == null || ReferenceEquals(other, bar) || !other.SceneObject.ActiveSelf) continue;
+            if (other.Shown_Order < bar.Shown_Order) rank++;
+        }
+        return rank;
+    }
+
     public void Update_Player_HP(float Max_hp, float Cur_hp)
     {
         if (Player_Hp_slider != null) Player_Hp_slider.FillAmount = Max_hp > 0f ? Cur_hp / Max_hp : 0f;
