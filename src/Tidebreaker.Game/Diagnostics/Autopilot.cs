@@ -116,6 +116,8 @@ public sealed class Autopilot : Component
 
         if (run.Angre_Value >= Release_Rage && !player.Is_Angrue && !run.On_Pause)
         {
+            // The player's own binding, when he moved the ultimate off the usual key.
+            if (Input_Manager.Instance is { } keys && keys != null && keys.Skill_Keys.Length > 0 && !skillHeld) Skill_Key = keys.Skill_Keys[0];
             input.SetKey(Skill_Key, true);
             skillHeld = true;
         }
