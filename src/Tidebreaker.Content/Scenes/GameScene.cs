@@ -70,11 +70,15 @@ public static class GameScene
         if (Volatile.Read(ref prefetchedTables) is null) Interlocked.CompareExchange(ref prefetchedTables, Task.Run(DesignDataLoader.LoadEmbedded), null);
     }
 
+    /// <summary>The tables read ahead if there are some (each copy goes to one taker), else read now.</summary>
+    internal static DesignTables TakeTables() =>
+        Interlocked.Exchange(ref prefetchedTables, null) is { } early ? early.GetAwaiter().GetResult() : DesignDataLoader.LoadEmbedded();
+
     /// <summary>The scene; without the archive manager when <paramref name="withArchive"/> is false (a run started on its own).</summary>
     internal static void Build(GameEngine engine, bool withArchive)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var tables = Interlocked.Exchange(ref prefetchedTables, null) is { } early ? early.GetAwaiter().GetResult() : DesignDataLoader.LoadEmbedded();
+        var tables = TakeTables();
 
         // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
         if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
