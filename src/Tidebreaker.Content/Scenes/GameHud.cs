@@ -6,6 +6,7 @@ using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
+using Tidebreaker.Game.Run;
 using Tidebreaker.Game.UI;
 using UiButton = Tidebreaker.Engine.UI.Button;
 using UiImage = Tidebreaker.Engine.UI.Image;
@@ -134,6 +135,7 @@ internal static class GameHud
         rage.RaycastTarget = false;
         var hint = UiFactory.Text(skillRoot.Transform, "Skill_Hint", Skill_Hint, 26f, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 6f), new Vector2(120f, 34f), TextAnchor.MiddleCenter, UiFactory.Paper, 2.5f);
         hint.Wrap = false;
+        hint.SceneObject.AddComponent<Key_Hint>(k => k.Action = Bind_Action.Skill);
         var skillButton = head.SceneObject.AddComponent<UiButton>(b =>
         {
             b.TargetGraphic = head;

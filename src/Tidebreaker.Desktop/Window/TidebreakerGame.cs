@@ -9,6 +9,7 @@ using Tidebreaker.Desktop.Input;
 using Tidebreaker.Desktop.Pacing;
 using Tidebreaker.Desktop.Rendering;
 using Tidebreaker.Engine.Settings;
+using Tidebreaker.Game.Diagnostics;
 
 namespace Tidebreaker.Desktop.Window;
 
@@ -46,6 +47,9 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     private bool toggleHeld;
     private Point windowedSize = new(StartWidth, StartHeight);
     private long drawStart;
+    private bool shownOnce;
+    /// <summary>TIDEBREAKER_PILOT_HEADING="x,z" sends the autoplay pilot one way, to look at ground far from the start.</summary>
+    private readonly System.Numerics.Vector2? pilotHeading = ReadPilotHeading(Environment.GetEnvironmentVariable("TIDEBREAKER_PILOT_HEADING"));
 
     public TidebreakerGame(HostSession session)
     {
@@ -72,6 +76,16 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         Window.Title = "Tidebreaker";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    private static System.Numerics.Vector2? ReadPilotHeading(string? text)
+    {
+        var parts = text?.Split(',');
+        if (parts is not { Length: 2 }) return null;
+        var style = System.Globalization.NumberStyles.Float;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!float.TryParse(parts[0], style, culture, out float x) || !float.TryParse(parts[1], style, culture, out float z)) return null;
+        return x == 0f && z == 0f ? null : new System.Numerics.Vector2(x, z);
     }
 
     protected override void LoadContent()
@@ -107,6 +121,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         if (now < nextSettingsCheck) return;
         nextSettingsCheck = now + Stopwatch.Frequency / 2;
+        ApplyStoredFullscreen();
         var next = pacingSource.Read();
         if (next == pacing) return;
         bool vsyncChanged = next.VSync != pacing.VSync;
@@ -175,7 +190,12 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         while (!session.FramesDone && accumulator.TryTakeStep(steps))
         {
             if (session.Replayer is { } replayer) replayer.Apply(engine);
-            else input.Feed(engine.Input, area, windowSize, bufferSize);
+            else
+            {
+                input.Feed(engine.Input, area, windowSize, bufferSize);
+                engine.Input.SetFocused(IsActive);
+            }
+            if (pilotHeading is { } heading && engine.FindFirst<Autopilot>() is { } pilot) pilot.Fixed_Heading = heading;
             session.Recorder?.Capture(engine);
             long start = Stopwatch.GetTimestamp();
             engine.Step(StepSeconds);
@@ -216,6 +236,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        shownOnce = true;
         long shown = Stopwatch.GetTimestamp();
         session.Stats.RecordDraw(shown - drawStart);
         session.Stats.DrawRate.Record(shown, Stopwatch.Frequency);
@@ -244,8 +265,27 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         toggleHeld = pressed;
     }
 
+    /// <summary>The settings panel's fullscreen choice, taken up within half a second.</summary>
+    private void ApplyStoredFullscreen()
+    {
+        // The switch waits for the window's first frame: asked for before the window is shown, it does not happen.
+        if (!shownOnce) return;
+        bool wanted = OptionFlags.Read(session.Engine.Settings, OptionFlags.FullscreenKey);
+        if (wanted != graphics.IsFullScreen) SetFullscreen(wanted);
+    }
+
+    /// <summary>F11 and Alt+Enter; the choice is stored, so the settings panel and the next launch agree.</summary>
     private void ToggleFullscreen()
     {
+        bool wanted = !graphics.IsFullScreen;
+        SetFullscreen(wanted);
+        // A replay plays on a private copy of the settings, so storing here never touches the player's own.
+        if (session.Engine.Settings is { } store) OptionFlags.Write(store, OptionFlags.FullscreenKey, wanted);
+    }
+
+    private void SetFullscreen(bool wanted)
+    {
+        if (wanted == graphics.IsFullScreen) return;
         applyingSize = true;
         try
         {

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Settings;
 using Tidebreaker.Engine.Timing;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
@@ -365,10 +366,11 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     {
         // Real time: the glow fades even if a panel stops the world in the same moment.
         float age = 0f;
+        float peak = Flash_Red_Alpha * OptionFlags.FlashScale(Engine.Settings);
         while (age < Flash_Red_Seconds)
         {
             float left = 1f - age / Flash_Red_Seconds;
-            glow.Color = glow.Color.WithAlpha(Flash_Red_Alpha * left * left);
+            glow.Color = glow.Color.WithAlpha(peak * left * left);
             yield return null;
             age += Time.UnscaledDeltaTime;
         }
@@ -525,6 +527,8 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     private void Back_Key()
     {
         var input = Input_Manager.Instance;
+        // A menu over the panel (the settings) uses the press itself.
+        if (input != null && input.Back_Is_Taken) return;
         bool back = input != null && input.is_esc;
         if (!back && On_Open_panel && Engine.Input.GetButtonDown(GamepadButtons.B)) back = true;
         if (!back) return;
