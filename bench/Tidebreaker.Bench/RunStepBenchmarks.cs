@@ -16,8 +16,8 @@ namespace Tidebreaker.Bench;
 /// The simulation step of a real run, the way the host runs it: the "Game" scene with its own templates, data and
 /// managers, held at <see cref="Enemies"/> live monsters and <see cref="Projectiles"/> live arrows. One operation is
 /// one engine step (no render-list collection; that is <see cref="FrameBenchmarks"/>'s business).
-/// <para>The crowd is forced by a bench-only stage row: every stage allows <see cref="Enemies"/> alive and tops up
-/// one a frame. Every kind is given so much health that nothing dies, so no experience orbs pile up on
+/// <para>The crowd is forced by a bench-only stage row: every stage allows <see cref="Enemies"/> alive, tops up
+/// one a frame and spawns nothing else. Every kind is given so much health that nothing dies, so no experience orbs pile up on
 /// the ground (growth that no steady frame has). Arrows that hit or expire are replaced each frame, as a bow
 /// would. The hero is healed after each step and never levels up, so the run neither ends nor pauses.</para>
 /// </summary>
@@ -41,6 +41,9 @@ public class RunStepBenchmarks
     [Params(1000)]
     public int Projectiles;
 
+    /// <summary>Off only to compare against separating each enemy just before its update.</summary>
+    public bool Separate_Ahead = true;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -54,6 +57,7 @@ public class RunStepBenchmarks
         engine.Step(1f / 60f);
 
         spawn = Spawn_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no spawn director");
+        spawn.Separate_Ahead = Separate_Ahead;
         run = Game_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no run manager");
         var hud = UI_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no HUD");
         hud.Max_Exp = float.MaxValue;
@@ -62,6 +66,10 @@ public class RunStepBenchmarks
         {
             row.Max_Enemy_Count = Enemies;
             row.Spawn_Normal_CD = 60f;
+            // Melee waves only: over a long measurement the stages would bring in throwers, elites, fish, set pieces
+            // and traps (a trap is a fresh copy, the first of each kind fills its pool), which is growth, not the
+            // steady frame measured here.
+            row.Spawn_shoot_CD = row.Spawn_Elit_CD = row.Other_CD = row.Reward_fish_CD = row.Trap_Refesh_CD = 0f;
         }
         // Arrows still hit, knock back and flash the crowd, but nothing dies: kills would leave experience orbs
         // that nobody collects, and a ground piling up with them is growth, not the steady frame measured here.

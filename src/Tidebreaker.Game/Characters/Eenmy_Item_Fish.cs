@@ -11,6 +11,8 @@ namespace Tidebreaker.Game.Characters;
 /// </summary>
 public class Eenmy_Item_Fish : Enemy_Base
 {
+    protected override bool Update_Keeps_To_Itself => true;
+
     /// <summary>A fish this close to its spot looks for the next one.</summary>
     public const float Arrive_Distance = 0.1f;
 

@@ -330,6 +330,25 @@ public abstract class Enemy_Base : Character_Base, IRect
 
     private bool? base_separation;
 
+    /// <summary>
+    /// Whether the director may work out this enemy's separation together with others of its slice, ahead of
+    /// their updates (<see cref="Separation_Batch"/>): it keeps the base separation and its update changes
+    /// nothing but itself.
+    /// </summary>
+    public bool Separates_Ahead => Base_Separation && Update_Keeps_To_Itself;
+
+    /// <summary>
+    /// True for kinds whose <see cref="On_Update"/> moves or changes no other enemy (spawning pickups and shots
+    /// is fine). Off unless a kind says so: a kind that pushes or pulls its neighbours must be updated before
+    /// they work out their own separation.
+    /// </summary>
+    protected virtual bool Update_Keeps_To_Itself => false;
+
+    /// <summary>The separation batch that keeps a copy of this enemy's position, and where (<see cref="Separation_Batch.Track"/>).</summary>
+    internal Separation_Batch? Position_Copy;
+
+    internal int Position_Slot = -1;
+
     private static readonly Dictionary<Type, bool> Base_Separation_Kinds = new();
 
     private static bool Keeps_Base_Separation(Type kind)
@@ -360,7 +379,7 @@ public abstract class Enemy_Base : Character_Base, IRect
     {
         public Vector3 Direct;
 
-        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, Enemy_Base target)
+        public void VisitLeaf(ReadOnlySpan<Enemy_Base> objects, ReadOnlySpan<int> slots, Enemy_Base target)
         {
             // Normalise spelt out on x and z (y stays 0): the same roundings, with the sum kept in registers
             // across the leaf. Every step waits on the one before, so its length is what a crowd costs.
@@ -555,6 +574,7 @@ public abstract class Enemy_Base : Character_Base, IRect
         var p = Transform.Position;
         X = Cur_pos.X = p.X;
         Z = Cur_pos.Z = p.Z;
+        Position_Copy?.Moved(this);
     }
 
     /// <summary>

@@ -9,6 +9,8 @@ namespace Tidebreaker.Game.Characters;
 /// </summary>
 public class Enemy_Elit_Fight : Enemy_Base
 {
+    protected override bool Update_Keeps_To_Itself => true;
+
     /// <summary>Hit radius of an elite; other enemies have half of it.</summary>
     public const float Elit_Radiou = 1f;
 

@@ -9,6 +9,8 @@ namespace Tidebreaker.Game.Characters;
 /// </summary>
 public class Enemy_Fight : Enemy_Base
 {
+    protected override bool Update_Keeps_To_Itself => true;
+
     /// <summary>Animator of the template, where it has one; the walk plays through the material.</summary>
     public Animator? an;
 

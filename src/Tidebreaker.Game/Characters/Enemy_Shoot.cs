@@ -16,6 +16,8 @@ namespace Tidebreaker.Game.Characters;
 /// </summary>
 public class Enemy_Shoot : Enemy_Base
 {
+    protected override bool Update_Keeps_To_Itself => true;
+
     /// <summary>Speed of a shot, and how long it may fly (the shot caps it at its own lifetime).</summary>
     public const float Bullet_Speed = 6f, Bullet_Duration = 10f;
 

@@ -161,7 +161,9 @@ public class QTree<T> : IRect where T : class, IRect
                     node.Split();
                     continue;
                 }
-                ((LeafList)node.childList!).Add(obj, slot);
+                var list = (LeafList)node.childList!;
+                if (list.Count >= list.Room) list = node.Roomier(list);
+                list.Add(obj, slot);
                 node.ChildCount++;
                 return;
             }
@@ -237,9 +239,30 @@ public class QTree<T> : IRect where T : class, IRect
             ChildCount--;
             Insert(list[i], list.Slots[i]);
         }
-        list.Clear();
-        slots.Lists.Release(list);
+        Give_Back(list);
         childList = null;
+    }
+
+    /// <summary>
+    /// A full leaf list (only a leaf that may not split fills one) is swapped for a roomier one the tree keeps
+    /// aside, instead of growing: the crowded leaves move about the tree from frame to frame and take any list
+    /// the pool hands them, so growing in place would, frame after frame, grow yet another of the pool's lists.
+    /// </summary>
+    private LeafList Roomier(LeafList full)
+    {
+        var roomy = slots.Take_Roomy(full.Count + 1);
+        roomy.Take_All(full);
+        Give_Back(full);
+        childList = roomy;
+        return roomy;
+    }
+
+    /// <summary>An emptied leaf list back where it came from: the pool, or the tree's roomy lists.</summary>
+    private void Give_Back(List<T> list)
+    {
+        list.Clear();
+        if (list is LeafList { Roomy: true } roomy) slots.Keep_Roomy(roomy);
+        else slots.Lists.Release(list);
     }
 
     /// <summary>Children are never merged back when they empty; the trees are rebuilt instead.</summary>
@@ -284,7 +307,7 @@ public class QTree<T> : IRect where T : class, IRect
             childList!.Clear();
             if (Parent is not null)
             {
-                slots.Lists.Release(childList);
+                Give_Back(childList);
                 childList = null;
             }
             return;
@@ -306,6 +329,15 @@ public class QTree<T> : IRect where T : class, IRect
     /// </summary>
     public void Get_Circle_over_Nodes(Vector3 circle_point, float radiou, ref List<T> obj_list)
     {
+        Get_Circle_over_Nodes(circle_point, radiou, ref obj_list, 0);
+    }
+
+    /// <summary>
+    /// As <see cref="Get_Circle_over_Nodes(Vector3, float, ref List{T})"/>; a list too small for the hits grows at
+    /// once to at least <paramref name="grow_to"/> (callers that see big crowds come and go through pools).
+    /// </summary>
+    public void Get_Circle_over_Nodes(Vector3 circle_point, float radiou, ref List<T> obj_list, int grow_to)
+    {
         var book = slots;
         if (book.Stale) Layout(book);
         float cx = circle_point.X, cz = circle_point.Z;
@@ -320,6 +352,8 @@ public class QTree<T> : IRect where T : class, IRect
         }
         if (ranges == 0) return;
         int hits = ScanWindow(book, ranges, cx, cz, radiou);
+        int needed = obj_list.Count + hits;
+        if (needed > obj_list.Capacity) obj_list.Capacity = Math.Max(grow_to, (int)BitOperations.RoundUpToPowerOf2((uint)needed));
         AppendHits(book, hits, obj_list);
     }
 
@@ -558,7 +592,7 @@ public class QTree<T> : IRect where T : class, IRect
     private static void VisitLeaf<TVisitor>(List<T> list, T target, ref TVisitor visitor)
         where TVisitor : struct, IAroundVisitor<T>
     {
-        if (list.Count > 0) visitor.VisitLeaf(CollectionsMarshal.AsSpan(list), target);
+        if (list.Count > 0) visitor.VisitLeaf(CollectionsMarshal.AsSpan(list), ((LeafList)list).Slots.AsSpan(0, list.Count), target);
     }
 
     /// <summary>As <see cref="GetAroundObj(T, ref List{T})"/>, appending each neighbour's ground position (X, 0, Z).</summary>
@@ -656,6 +690,21 @@ public class QTree<T> : IRect where T : class, IRect
         return value;
     }
 
+    /// <summary>
+    /// The number this tree gave <paramref name="obj"/> since its root was last cleared, or -1. Numbers run from 0
+    /// in first-insert order, below <see cref="SlotCount"/>; a leaf walk hands them to its visitor.
+    /// </summary>
+    public int SlotOf(T obj) => slots.Find(obj);
+
+    /// <summary>How many distinct objects were inserted since the root was last cleared.</summary>
+    public int SlotCount => slots.Count;
+
+    /// <summary>The object numbered <paramref name="slot"/>.</summary>
+    public T Slot_Object(int slot) => slots.Objects[slot]!;
+
+    /// <summary>Which numbering this tree's numbers belong to: the same object while the numbers stand.</summary>
+    public object Numbering => slots;
+
     /// <summary>A node change the flat copy must follow; a fresh node from the pool has no tree yet.</summary>
     private void Changed()
     {
@@ -670,14 +719,30 @@ public class QTree<T> : IRect where T : class, IRect
     }
 
     /// <summary>A leaf list with the tree's number of each object beside it; grows with the list.</summary>
-    private sealed class LeafList : List<T>
+    internal sealed class LeafList : List<T>
     {
         public int[] Slots;
 
-        public LeafList(int capacity)
+        /// <summary>Made by the tree for a crowded leaf, not by the pool; goes back to the tree.</summary>
+        public readonly bool Roomy;
+
+        public LeafList(int capacity, bool roomy = false)
             : base(capacity)
         {
             Slots = new int[capacity];
+            Roomy = roomy;
+        }
+
+        /// <summary>How many it holds without growing.</summary>
+        public int Room => Math.Min(Capacity, Slots.Length);
+
+        /// <summary>Moves every object and its number over from <paramref name="other"/>, in order, and empties it.</summary>
+        public void Take_All(LeafList other)
+        {
+            int n = other.Count;
+            other.Slots.AsSpan(0, n).CopyTo(Slots);
+            AddRange(other);
+            other.Clear();
         }
 
         public void Add(T obj, int slot)

@@ -102,6 +102,56 @@ internal sealed class QTreeSlots<T> where T : class, IRect
         return slot;
     }
 
+    /// <summary>Idle roomy leaf lists of this tree (<see cref="QTree{T}.LeafList.Roomy"/>).</summary>
+    private readonly List<QTree<T>.LeafList> roomy = new();
+
+    /// <summary>
+    /// An idle roomy list with room for <paramref name="needed"/> objects. When none has room, as many new ones as
+    /// the tree has made so far (at least 8), each twice that size: a crowd that keeps packing closer fills more
+    /// leaves each time, and this way it makes lists a few times, not once a frame.
+    /// </summary>
+    public QTree<T>.LeafList Take_Roomy(int needed)
+    {
+        for (int i = roomy.Count - 1; i >= 0; i--)
+        {
+            var list = roomy[i];
+            if (list.Room < needed) continue;
+            roomy[i] = roomy[^1];
+            roomy.RemoveAt(roomy.Count - 1);
+            return list;
+        }
+        int size = Math.Max(needed * 2, 256);
+        int more = Math.Max(8, roomy_made);
+        roomy_made += more;
+        for (int i = 1; i < more; i++) Keep_Roomy(new QTree<T>.LeafList(size, roomy: true));
+        return new QTree<T>.LeafList(size, roomy: true);
+    }
+
+    private int roomy_made;
+
+    public void Keep_Roomy(QTree<T>.LeafList list)
+    {
+        if (roomy.Count == roomy.Capacity) roomy.Capacity = Math.Max(16, roomy.Count * 2);
+        roomy.Add(list);
+    }
+
+    /// <summary>Objects numbered since the last <see cref="Reset"/>.</summary>
+    public int Count => count;
+
+    /// <summary>The number of <paramref name="obj"/>, or -1 when it has none.</summary>
+    public int Find(T obj)
+    {
+        int mask = buckets.Length - 1;
+        int i = Home(obj);
+        while (true)
+        {
+            int entry = buckets[i];
+            if (entry == 0) return -1;
+            if (ReferenceEquals(objects[entry - 1], obj)) return entry - 1;
+            i = (i + 1) & mask;
+        }
+    }
+
     /// <summary>A stamp no slot carries yet.</summary>
     public int NextQuery()
     {

@@ -299,12 +299,56 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         Update_enemy_Part = (n + gap - 1) / gap;
         int g = frame_Count % gap;
         int end = Math.Min((g + 1) * Update_enemy_Part, n);
-        for (int i = g * Update_enemy_Part; i < end && i < Active_enemy.Count; i++)
+        float detime = Detiem * gap;
+        var tree = TreeRoot_Enemy;
+        var batch = Separate_Ahead && tree is not null ? Ahead_Batch : null;
+        int next = g * Update_enemy_Part;
+        while (true)
         {
-            var enemy = Active_enemy[i];
-            Update_One(enemy, Detiem * gap);
+            if (next >= end || next >= Active_enemy.Count)
+            {
+                // The waiting updates may still add enemies that this slice reaches.
+                if (batch is null || batch.Count == 0) break;
+                Update_Batch(batch, run, detime);
+                continue;
+            }
+            var enemy = Active_enemy[next++];
+            if (batch is not null && enemy.Separates_Ahead)
+            {
+                if (batch.Add(enemy, tree!)) continue;
+                if (batch.Count > 0)
+                {
+                    Update_Batch(batch, run, detime);
+                    if (batch.Add(enemy, tree!)) continue;
+                }
+                // Refused even alone: the tree was filled some other way since the batch last followed it.
+            }
+            if (batch is not null && batch.Count > 0) Update_Batch(batch, run, detime);
+            Update_One(enemy, detime);
             if (enemy.Type != Enemy_Type.罐子) run.Move_inserd(enemy.Transform);
         }
+    }
+
+    /// <summary>
+    /// Work out the separation of several enemies of a slice side by side (the same result as one at a time); off,
+    /// each is separated just before its own update.
+    /// </summary>
+    public bool Separate_Ahead = true;
+
+    /// <summary>The batch <see cref="Separate_Ahead"/> fills; reused every slice.</summary>
+    public readonly Separation_Batch Ahead_Batch = new();
+
+    /// <summary>The waiting enemies' separations, then their updates and wrap-arounds, in slice order.</summary>
+    private static void Update_Batch(Separation_Batch batch, Game_Manager run, float detime)
+    {
+        batch.Solve();
+        for (int lane = 0; lane < batch.Count; lane++)
+        {
+            var enemy = batch.Member(lane);
+            enemy.On_Update(detime);
+            if (enemy.Type != Enemy_Type.罐子) run.Move_inserd(enemy.Transform);
+        }
+        batch.Clear();
     }
 
     private void Update_One(Enemy_Base enemy, float detime)
@@ -765,8 +809,10 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         var root = TreeRoot_Enemy;
         if (root is null) return;
         Move_Root(root);
+        Ahead_Batch.Untrack();
         root.Clear();
         for (int i = 0; i < Active_enemy.Count; i++) root.Insert(Active_enemy[i]);
+        Ahead_Batch.Track(root);
     }
 
     /// <summary>Rebuilds the pickup tree; run whenever a pickup is dropped or taken.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Framework;
@@ -85,8 +86,44 @@ public class Bullet_Base : Component
         enemy_list.Clear();
         var spawn = Spawn_Manager.Instance;
         var tree = spawn != null ? spawn.TreeRoot_Enemy : null;
-        tree?.Get_Circle_over_Nodes(centre, radius, ref enemy_list);
+        if (tree is null) return enemy_list;
+        // Pooled projectiles of one kind meet the same crowds: once one copy's list has had to grow, every copy
+        // grows its own at its next query, at once to the largest catch of the kind so far, instead of each
+        // doubling its way up whenever it first flies into the thick of it.
+        var room = hit_room ??= Hit_Room.Of(spawn!, GetType());
+        if (room.Outgrown && enemy_list.Capacity < room.Size) enemy_list.Capacity = room.Size;
+        int capacity = enemy_list.Capacity;
+        tree.Get_Circle_over_Nodes(centre, radius, ref enemy_list, room.Size);
+        if (enemy_list.Capacity != capacity) room.Outgrown = true;
+        if (enemy_list.Count > room.Size) room.Size = (int)BitOperations.RoundUpToPowerOf2((uint)enemy_list.Count);
         return enemy_list;
+    }
+
+    private Hit_Room? hit_room;
+
+    /// <summary>
+    /// The largest hit list one projectile kind has needed in one run, rounded up to a power of two; it starts at
+    /// what a thick crowd fills, so a horde that keeps pressing closer does not make every pooled copy grow again
+    /// and again. Kept per run (a projectile lives in one run's pools), so one run's crowds do not size another's.
+    /// </summary>
+    private sealed class Hit_Room
+    {
+        private static readonly ConditionalWeakTable<Spawn_Manager, Dictionary<Type, Hit_Room>> Runs = new();
+
+        public int Size = 256;
+
+        /// <summary>Some copy's list was too small for a catch.</summary>
+        public bool Outgrown;
+
+        public static Hit_Room Of(Spawn_Manager run, Type kind)
+        {
+            lock (Runs)
+            {
+                var kinds = Runs.GetOrCreateValue(run);
+                if (!kinds.TryGetValue(kind, out var room)) kinds.Add(kind, room = new Hit_Room());
+                return room;
+            }
+        }
     }
 
     /// <summary>Knock-back direction away from the player (zero at the player, or when there is no run).</summary>
