@@ -44,12 +44,13 @@ public static class GameBoot
     /// Registers every scene and template with the engine. <paramref name="sceneBuildFailed"/>, when given, hears of a
     /// scene whose build throws (its name and the exception, a <see cref="DesignData.DesignDataException"/> for broken
     /// design data) before the engine logs the failure; a host stops there rather than run a scene that is not there.
+    /// <paramref name="setup"/> says where the run scene's tables come from and whether it holds one weapon only.
     /// </summary>
-    public static void Install(GameEngine engine, Action<string, Exception>? sceneBuildFailed = null)
+    public static void Install(GameEngine engine, Action<string, Exception>? sceneBuildFailed = null, RunSetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(ShowcaseScene, Guarded(ShowcaseScene, Showcase.ShowcaseScene.Build, sceneBuildFailed));
-        GameScene.Register(engine, sceneBuildFailed);
+        GameScene.Register(engine, sceneBuildFailed, setup);
         // Without a host's preparation (tests) the sounds start here.
         if (preparing is null) GameAudio.Prepare();
         PlayerTemplate.Register(engine);
