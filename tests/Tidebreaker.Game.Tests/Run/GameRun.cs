@@ -28,7 +28,8 @@ internal sealed class GameRun : IDisposable
     /// <param name="mainMenu">Registers an empty "Main" scene, standing in for the main menu, before the run loads.</param>
     /// <param name="autoplay">True builds the scene with the built-in pilot, as <c>--autoplay</c> does.</param>
     /// <param name="seed">Seed of the game's random source.</param>
-    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false, bool autoplay = false, int seed = 1)
+    /// <param name="setup">Where the tables come from and whether the run holds one weapon only, as the host's options give it.</param>
+    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false, bool autoplay = false, int seed = 1, RunSetup? setup = null)
     {
         Engine = new GameEngine(new EngineOptions { Autoplay = autoplay, Seed = seed });
         folder = Path.Combine(Path.GetTempPath(), "tidebreaker-run-" + Guid.NewGuid().ToString("N"));
@@ -37,9 +38,9 @@ internal sealed class GameRun : IDisposable
         Engine.Settings = StoredSettings.Open(Path.Combine(folder, "settings.json"), Engine.Log);
         if (saved is not null) Archidata_system.Save(Engine.Settings, "AchiveData", saved);
 
-        GameBoot.Install(Engine);
+        GameBoot.Install(Engine, setup: setup);
         if (mainMenu) Engine.Scenes.Register(UI_Manager.Main_Scene, _ => { });
-        Engine.Scenes.Register(LoneRun, e => GameScene.Build(e, withArchive: false));
+        Engine.Scenes.Register(LoneRun, e => GameScene.Build(e, withArchive: false, setup));
         Engine.Scenes.LoadSceneNow(withArchive ? GameScene.Name : LoneRun);
     }
 
