@@ -11,15 +11,15 @@ public class BalanceProcessTests
     public void Balance_plays_a_run_per_seed_and_writes_the_table_as_csv()
     {
         using var dir = new TempDir();
-        var run = GameProcess.Run(["--balance", "2", "--seed", "4", "--frames", "1200", "--balance-out", dir.File("b.csv")], TimeSpan.FromSeconds(120));
+        var run = GameProcess.Run(["--balance", "2", "--seed", "1", "--frames", "1800", "--balance-out", dir.File("b.csv")], TimeSpan.FromSeconds(120));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Design data: built-in", run.Stdout, StringComparison.Ordinal);
         Assert.Contains("Alive at minute:", run.Stdout, StringComparison.Ordinal);
         var rows = File.ReadAllLines(dir.File("b.csv")).TakeWhile(l => l.Length > 0).ToList();
         Assert.Equal(3, rows.Count);
-        Assert.StartsWith("4,", rows[1], StringComparison.Ordinal);
-        Assert.StartsWith("5,", rows[2], StringComparison.Ordinal);
+        Assert.StartsWith("1,", rows[1], StringComparison.Ordinal);
+        Assert.StartsWith("2,", rows[2], StringComparison.Ordinal);
         // The ring is the fresh archive's weapon, so each run credits it.
         int ring = rows[0].Split(',').ToList().IndexOf("damage_乾坤圈");
         Assert.True(ring > 0, rows[0]);
