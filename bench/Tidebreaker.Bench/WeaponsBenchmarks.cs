@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tidebreaker.Content;
 using Tidebreaker.Engine.Core;
@@ -14,8 +13,8 @@ namespace Tidebreaker.Bench;
 
 /// <summary>
 /// All nine weapons at their top level firing into <see cref="Enemies"/> monsters that nothing can kill, in the real
-/// "Game" scene. The hero walks a slow circle, so the wheels lay fire and the spear turns, and is healed after each
-/// step. One operation is one engine step.
+/// "Game" scene. The hero stands, or walks a slow circle so the wheels lay fire and the spear turns, and is healed after
+/// each step. One operation is one engine step.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -31,6 +30,10 @@ public class WeaponsBenchmarks
 
     [Params(1000)]
     public int Enemies;
+
+    /// <summary>The hero walks a slow circle (the wheels lay fire) or stands (as in <see cref="RunStepBenchmarks"/>).</summary>
+    [Params(false, true)]
+    public bool Walk;
 
     [GlobalSetup]
     public void Setup()
@@ -91,10 +94,13 @@ public class WeaponsBenchmarks
     [Benchmark]
     public int Step()
     {
-        // A circle of about 30 units a lap, slow against the crowd's pace.
-        angle += 1f / 60f * 0.6f;
-        engine.Input.SetAxisOverride(InputState.HorizontalAxis, MathF.Cos(angle));
-        engine.Input.SetAxisOverride(InputState.VerticalAxis, MathF.Sin(angle));
+        if (Walk)
+        {
+            // A circle of about 30 units a lap, slow against the crowd's pace.
+            angle += 1f / 60f * 0.6f;
+            engine.Input.SetAxisOverride(InputState.HorizontalAxis, MathF.Cos(angle));
+            engine.Input.SetAxisOverride(InputState.VerticalAxis, MathF.Sin(angle));
+        }
         engine.Step(1f / 60f);
         var player = run.Player!;
         player.Cur_Hp = player.Hp_Value();
