@@ -15,8 +15,8 @@ public static class GameBoot
 {
     public const string ShowcaseScene = "Showcase";
 
-    /// <summary>The scene the bare command opens: a run, until the main menu exists.</summary>
-    public static string StartScene => GameScene.Name;
+    /// <summary>The scene the bare command opens: the main menu.</summary>
+    public static string StartScene => MainScene.Name;
 
     /// <summary>
     /// Starts what a launch needs before its first scene, on worker threads, so it is ready or nearly so when the scene
@@ -46,10 +46,12 @@ public static class GameBoot
     /// design data) before the engine logs the failure; a host stops there rather than run a scene that is not there.
     /// <paramref name="setup"/> says where the run scene's tables come from and whether it holds one weapon only.
     /// </summary>
-    public static void Install(GameEngine engine, Action<string, Exception>? sceneBuildFailed = null, RunSetup? setup = null)
+    /// <param name="mainMenu">False leaves the main menu out (tests of a run on its own); the game always has it.</param>
+    public static void Install(GameEngine engine, Action<string, Exception>? sceneBuildFailed = null, bool mainMenu = true, RunSetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(ShowcaseScene, Guarded(ShowcaseScene, Showcase.ShowcaseScene.Build, sceneBuildFailed));
+        if (mainMenu) MainScene.Register(engine, sceneBuildFailed, setup?.DataDirectory);
         GameScene.Register(engine, sceneBuildFailed, setup);
         // Without a host's preparation (tests) the sounds start here.
         if (preparing is null) GameAudio.Prepare();

@@ -46,6 +46,8 @@ internal sealed class ArtCatalog
     public static ArtCatalog CreateDefault()
     {
         var catalog = new ArtCatalog();
+        // The menu's own pictures first: the launch opens on the menu, and the workers make them in this order.
+        MenuArt.Register(catalog);
         HeroArt.Register(catalog);
         MinionArt.Register(catalog);
         BossArt.Register(catalog);

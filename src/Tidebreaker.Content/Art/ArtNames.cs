@@ -206,6 +206,17 @@ public static class ArtNames
     public const string CardChosen = "card.chosen";                   // nine-slice: the frame round the chosen card
     public const string CardNewBadge = "card.new_badge";              // red seal for a weapon not carried yet
 
+    // Main menu.
+    public const string MenuBackdrop = "menu.backdrop";               // the sea at dusk, stretched over the screen
+    public const string MenuWaveFar = "menu.wave_far";
+    public const string MenuWaveNear = "menu.wave_near";
+    public const string MenuCloud = "menu.cloud";
+    public const string ChoiceRing = "menu.choice.ring";              // 256 px: the starting weapons' cards
+    public const string ChoiceSash = "menu.choice.sash";
+    public const string ChoiceSpear = "menu.choice.spear";
+    public const string DotEmpty = "menu.dot_empty";                  // a talent level not bought
+    public const string DotFull = "menu.dot_full";                    // a talent level bought
+
     // Icons, 128 px.
     public const string IconRing = "icon.weapon.ring";
     public const string IconSash = "icon.weapon.sash";

@@ -49,7 +49,7 @@ internal static class IconArt
             draw(ink);
         });
 
-    private static void Sash(Ink ink)
+    internal static void Sash(Ink ink)
     {
         var band = Shapes.Ribbon([16, 100, 34, 60, 64, 70, 88, 36, 112, 26], 26, 16);
         ink.Part(band, Palette.Red, Palette.RedShade, 3, 4, exact: true);
@@ -57,7 +57,7 @@ internal static class IconArt
         ink.Part(Shapes.Blob(104, 18, 124, 12, 116, 30, 122, 44, 104, 36), Palette.Red, Palette.RedShade, 2, 2);
     }
 
-    private static void Spear(Ink ink)
+    internal static void Spear(Ink ink)
     {
         ink.Save();
         ink.Rotate(-45, 64, 64);

@@ -42,6 +42,18 @@ internal static class EffectRecipes
         return data;
     }
 
+    /// <summary>Not enough powder: two soft low knocks falling a tone, so a refusal never sounds like a purchase.</summary>
+    public static float[] NotEnough(ref NoiseSource rng)
+    {
+        var (data, m) = Clip(0.34f);
+        Layers.Noise(m, 0, Envelope.Perc(0.0005f, 0.012f), FilterMode.Band, 900f, 700f, 1.2f, 0.25f, ref rng);
+        Layers.Modal(m, 0, 520f, Wood, 0.7f, 0f, 0.0004f);
+        Layers.Tone(m, 0, Envelope.Perc(0.002f, 0.09f), 220f, 200f, 0.35f);
+        Layers.Modal(m, Frames(0.13f), 440f, Wood, 0.75f, 0f, 0.0004f);
+        Layers.Tone(m, Frames(0.13f), Envelope.Perc(0.002f, 0.13f), 185f, 165f, 0.35f);
+        return data;
+    }
+
     /// <summary>Talent bought: a cascade of coins, then two bells a fourth apart over a soft gong, with an echo.</summary>
     public static float[] TalentBought(ref NoiseSource rng)
     {

@@ -33,6 +33,7 @@ public sealed class SoundBank
     [
         (new(Audio_Type.UI, "点击", false), EffectRecipes.Click),
         (new(Audio_Type.UI, "升级天赋", false), EffectRecipes.TalentBought),
+        (new(Audio_Type.UI, "藕粉不足", false), EffectRecipes.NotEnough),
         (new(Audio_Type.玩家, "升级", false), EffectRecipes.LevelUp),
         (new(Audio_Type.玩家, "大招", false), EffectRecipes.Ultimate),
         (new(Audio_Type.玩家, "受伤1", false), (ref NoiseSource r) => EffectRecipes.Hurt(ref r, 1)),

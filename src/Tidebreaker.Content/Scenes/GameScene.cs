@@ -71,15 +71,23 @@ public static class GameScene
         if (Volatile.Read(ref prefetchedTables) is null) Interlocked.CompareExchange(ref prefetchedTables, Task.Run(DesignDataLoader.LoadEmbedded), null);
     }
 
+    /// <summary>The tables read ahead if there are some (each copy goes to one taker), else read now.</summary>
+    internal static DesignTables TakeTables() =>
+        Interlocked.Exchange(ref prefetchedTables, null) is { } early ? early.GetAwaiter().GetResult() : DesignDataLoader.LoadEmbedded();
+
+    /// <summary>The tables of <paramref name="folder"/> over the built-in ones; tables read ahead are built-in, so they are dropped.</summary>
+    internal static DesignTables TakeTables(string folder)
+    {
+        Interlocked.Exchange(ref prefetchedTables, null);
+        return DesignDataLoader.LoadOverlay(folder, out _);
+    }
+
     /// <summary>The scene; without the archive manager when <paramref name="withArchive"/> is false (a run started on its own).</summary>
     internal static void Build(GameEngine engine, bool withArchive, RunSetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         setup ??= RunSetup.Default;
-        var early = Interlocked.Exchange(ref prefetchedTables, null);
-        var tables = setup.DataDirectory is { } folder
-            ? DesignDataLoader.LoadOverlay(folder, out _)
-            : early is not null ? early.GetAwaiter().GetResult() : DesignDataLoader.LoadEmbedded();
+        var tables = setup.DataDirectory is { } folder ? TakeTables(folder) : TakeTables();
 
         // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
         if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();

@@ -49,7 +49,7 @@ internal sealed class HostSession
     /// </summary>
     public string? Start()
     {
-        GameBoot.Install(Engine, SceneBuildFailed, new RunSetup
+        GameBoot.Install(Engine, SceneBuildFailed, setup: new RunSetup
         {
             DataDirectory = Options.DataDirectory,
             Only_Weapon = Options.OnlyWeapon,

@@ -105,4 +105,30 @@ public sealed class GamepadPanelTests : IDisposable
         Assert.NotSame(run, Engine.FindFirst<Game_Manager>());
         Assert.False(Engine.FindFirst<UI_Manager>()!.On_Open_panel, "a fresh run after A on the restart button");
     }
+
+    [Fact]
+    public void A_on_a_card_then_on_confirm_takes_it_and_B_does_not_close_the_cards()
+    {
+        var run = Engine.FindFirst<Game_Manager>()!;
+        var cards = (Up_Lv_Panel)Panel(Panel_Name.Uplv_panel);
+        // Enough for one level: the panel opens as the hero takes it.
+        run.Player!.Get_Exp_Item(Hud.Max_Exp + 0.5f);
+        Step(2);
+        Assert.True(cards.Is_Open, "a level's worth of essence opens the cards");
+        string? first = Focused;
+        Assert.NotNull(first);
+
+        Press(Pad(Buttons.B));
+        Assert.True(cards.Is_Open, "B does not throw the cards away");
+
+        Press(Pad(Buttons.A));
+        Assert.NotEqual(Card_Type.Null, cards.Cur_Selecton_Item);
+        var chosen = cards.Cur_Selecton_Item;
+        Assert.Same(cards.Confirm_Btn!.SceneObject, Engine.Ui.CurrentSelected);
+
+        Press(Pad(Buttons.A));
+        Assert.False(cards.Is_Open, $"A on confirm takes {chosen} and closes the panel");
+        Assert.Equal(1, cards.Confirm_Count);
+        Assert.False(run.On_Pause, "the run goes on after the card");
+    }
 }

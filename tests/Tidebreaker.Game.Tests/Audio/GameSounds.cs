@@ -11,7 +11,7 @@ internal static class GameSounds
 {
     public static readonly (Audio_Type Group, string Name)[] Effects =
     [
-        (Audio_Type.UI, "点击"), (Audio_Type.UI, "升级天赋"),
+        (Audio_Type.UI, "点击"), (Audio_Type.UI, "升级天赋"), (Audio_Type.UI, "藕粉不足"),
         (Audio_Type.玩家, "升级"), (Audio_Type.玩家, "大招"), (Audio_Type.玩家, "受伤1"), (Audio_Type.玩家, "受伤2"),
         (Audio_Type.玩家, "受伤3"), (Audio_Type.玩家, "死亡"), (Audio_Type.玩家, "发动"),
         (Audio_Type.法宝, "射箭"), (Audio_Type.法宝, "燃烧"), (Audio_Type.法宝, "落地"), (Audio_Type.法宝, "击中"),
