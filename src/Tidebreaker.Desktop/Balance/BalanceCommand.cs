@@ -91,7 +91,7 @@ internal static class BalanceCommand
     {
         var args = new List<string>
         {
-            "--scene", Tidebreaker.Content.GameBoot.StartScene, "--headless", "--autoplay",
+            "--scene", Tidebreaker.Content.Scenes.GameScene.Name, "--headless", "--autoplay",
             "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--report", report, "--settings", settings,

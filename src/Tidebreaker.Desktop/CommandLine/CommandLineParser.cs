@@ -221,8 +221,8 @@ internal static class CommandLineParser
             {
                 if (given) return ParseResult.Fail($"{option} cannot be used with --balance: the balance runs are headless autoplayed runs of their own (use --balance-out for a file)");
             }
-            if (options.Scene is { } scene && scene != Tidebreaker.Content.GameBoot.StartScene)
-                return ParseResult.Fail($"--balance plays the scene '{Tidebreaker.Content.GameBoot.StartScene}', not '{scene}'");
+            if (options.Scene is { } scene && scene != Tidebreaker.Content.Scenes.GameScene.Name)
+                return ParseResult.Fail($"--balance plays the scene '{Tidebreaker.Content.Scenes.GameScene.Name}', not '{scene}'");
         }
         return ParseResult.Run(options);
     }
