@@ -1,13 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Tidebreaker.Content;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Input;
-using Tidebreaker.Engine.Settings;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Data;
-using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Run;
-using Tidebreaker.Game.UI;
 
 namespace Tidebreaker.Bench;
 
@@ -20,13 +16,11 @@ namespace Tidebreaker.Bench;
 [MedianColumn]
 public class WeaponsBenchmarks
 {
+    private BenchRun bench = null!;
     private GameEngine engine = null!;
-    private string folder = null!;
     private Spawn_Manager spawn = null!;
     private Game_Manager run = null!;
     private float angle;
-
-    private const float Tough_Hp = 1e12f;
 
     [Params(1000)]
     public int Enemies;
@@ -38,35 +32,12 @@ public class WeaponsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "tidebreaker-bench-weapons-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        engine = new GameEngine(new EngineOptions { Seed = 11 });
-        engine.Screen.SetSize(1920, 1080);
-        engine.Settings = StoredSettings.Open(Path.Combine(folder, "settings.json"), engine.Log);
-        GameBoot.Install(engine);
-        engine.Scenes.LoadSceneNow("Game");
-        engine.Step(1f / 60f);
-
-        spawn = Spawn_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no spawn director");
-        run = Game_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no run manager");
-        var hud = UI_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no HUD");
-        hud.Max_Exp = float.MaxValue;
-
+        bench = new BenchRun("weapons", 11, Enemies);
+        (engine, spawn, run) = (bench.Engine, bench.Spawn, bench.Run);
+        // The melee crowd alone: set pieces and elites would make their pools' first copies mid-measure.
         foreach (var row in spawn.Spawn_Table!.Spawn_Data_dict)
-        {
-            row.Max_Enemy_Count = Enemies;
-            row.Spawn_Normal_CD = 60f;
-            // The melee crowd alone: set pieces and elites would make their pools' first copies mid-measure.
             row.Spawn_shoot_CD = row.Spawn_Elit_CD = row.Other_CD = row.Reward_fish_CD = 0f;
-        }
-        foreach (var kind in spawn.Character_Tabel!.Data_list)
-            for (int lv = 0; lv < kind.All_lv_Data.Count; lv++)
-            {
-                var stats = kind.All_lv_Data[lv];
-                stats.Max_Hp = Tough_Hp;
-                kind.All_lv_Data[lv] = stats;
-            }
-        for (int i = 0; i < Enemies; i++) spawn.Spwan_Eenmy_Fight();
+        bench.Fill(Enemies);
 
         var player = run.Player ?? throw new InvalidOperationException("the run has no hero");
         foreach (var kind in Enum.GetValues<Item_Type>())
@@ -82,14 +53,7 @@ public class WeaponsBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        engine.Shutdown();
-        PoolManager.instatnce.ClearPool();
-        EventManager.instatnce.ClearEvent();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => bench.Close();
 
     [Benchmark]
     public int Step()
