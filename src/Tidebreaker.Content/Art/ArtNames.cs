@@ -54,6 +54,12 @@ public static class ArtNames
     public const string ShijiJump = "boss.shiji.jump";                // "Shiji_jump"
     public const string ShijiFly = "boss.shiji.fly";                  // "Shiji_Fly"
     public const string ShijiDead = "boss.shiji.dead";
+    public const string MoleIdle = "boss.mole.idle";
+    public const string MoleHurt = "boss.mole.hurt";
+    public const string SorcererIdle = "boss.sorcerer.idle";
+    public const string SorcererHurt = "boss.sorcerer.hurt";
+    public const string ShijiIdle = "boss.shiji.idle";
+    public const string ShijiHurt = "boss.shiji.hurt";
 
     // Weapons and their shots. Directional shots point right (+x).
     public const string Ring = "weapon.ring";                         // 1 unit across

@@ -29,9 +29,42 @@ internal static class BossArt
         Sheet(c, ArtNames.ShijiJump, tall, 8f, false, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Jump, i));
         Sheet(c, ArtNames.ShijiFly, tall, 8f, false, (ink, i) => Shiji(ink, i / 4f, ShijiMove.Fly, i));
         Sheet(c, ArtNames.ShijiDead, tall, 6f, false, (ink, i) => ShijiCrumble(ink, i));
+        // Standing: a slow breath there and back, so the loop does not jump.
+        Sheet(c, ArtNames.MoleIdle, mole, 4f, true, (ink, i) => Mole(ink, Breath[i], -1));
+        Sheet(c, ArtNames.SorcererIdle, tall, 4f, true, (ink, i) => Sorcerer(ink, Breath[i], -1));
+        Sheet(c, ArtNames.ShijiIdle, tall, 4f, true, (ink, i) => Shiji(ink, Breath[i] + i * 0.25f, ShijiMove.Idle, i));
+        Sheet(c, ArtNames.MoleHurt, mole, 12f, false, (ink, i) => Flinch(ink, i, () => Mole(ink, 0, -1, dazed: i == 1)));
+        Sheet(c, ArtNames.SorcererHurt, tall, 12f, false, (ink, i) => Flinch(ink, i, () => Sorcerer(ink, 0, -1, dazed: i == 1)));
+        Sheet(c, ArtNames.ShijiHurt, tall, 12f, false, (ink, i) => Flinch(ink, i, () => Shiji(ink, 0, ShijiMove.Idle, 0)));
     }
 
-    private enum ShijiMove { Walk, Breath, Jump, Fly }
+    // Phases of the standing breath: a small swing of the walk cycle, out and back.
+    private static readonly float[] Breath = [0f, 0.03f, 0.06f, 0.03f];
+
+    /// <summary>Rocks back from a blow, sparks flying off the chest, and settles.</summary>
+    private static void Flinch(Ink ink, int frame, Action draw)
+    {
+        float[] lean = [-4f, -11f, -7f, -2f];
+        ink.Save();
+        ink.Rotate(lean[frame], 0, 0);
+        ink.Translate(-6f + frame * 1.5f, 0);
+        draw();
+        ink.Restore();
+        if (frame < 3)
+        {
+            float r = 18 + frame * 10;
+            for (int k = 0; k < 5; k++)
+            {
+                float a = (-60 + k * 30) * MathF.PI / 180f;
+                float cx = 30, cy = -130;
+                ink.Line2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r, cx + MathF.Cos(a) * (r + 22 - frame * 5), cy + MathF.Sin(a) * (r + 22 - frame * 5),
+                    Palette.Fade(Palette.White, 0.95f - frame * 0.25f), 6f - frame);
+            }
+            Features.Twinkle(ink, 30, -130, 16 - frame * 4, Palette.GoldLight);
+        }
+    }
+
+    private enum ShijiMove { Walk, Breath, Jump, Fly, Idle }
 
     private static void Sheet(ArtCatalog c, string name, float scale, float fps, bool loop, Action<Ink, int> draw) =>
         c.Sheet(name, Size, Size, 4, 1, PixelsPerUnit, new Vector2(0.5f, Foot / Size), fps, loop, ArtStyle.Outlined, (ink, i) =>

@@ -6,6 +6,7 @@ using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
+using Tidebreaker.Game.Run;
 using Tidebreaker.Game.UI;
 using UiButton = Tidebreaker.Engine.UI.Button;
 using UiImage = Tidebreaker.Engine.UI.Image;
@@ -34,6 +35,14 @@ internal static class GameHud
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The bosses' rows, in the order they arrive, with the names shown over their bars.</summary>
+    private static readonly (Tidebreaker.Game.Data.Enemy_Type Type, string Label)[] Boss_Labels =
+    [
+        (Tidebreaker.Game.Data.Enemy_Type.土拨鼠, "土拨鼠"),
+        (Tidebreaker.Game.Data.Enemy_Type.申正道, "申正道"),
+        (Tidebreaker.Game.Data.Enemy_Type.石矶, "石矶"),
+    ];
 
     private static readonly Color Faint = new(1f, 0.96f, 0.86f, 0.7f);
 
@@ -88,6 +97,26 @@ internal static class GameHud
             b.Navigation = NavigationMode.None;   // the arrows steer the hero; they must not reach HUD buttons
         });
 
+        // Under the stage: a row for each boss on the field, its name over its health.
+        var bossBars = new List<Boss_Bar>();
+        foreach (var (type, label) in Boss_Labels)
+        {
+            var position = new Vector2(0f, -196f);
+            var row = UiFactory.Element(t, "Boss_Bar_" + label, Top, Top, position, new Vector2(900f, 60f));
+            var name = UiFactory.Text(row.Transform, "Boss_Name", label, 30f, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(160f, 52f), TextAnchor.MiddleLeft, UiFactory.Gold, 3f);
+            name.Wrap = false;
+            var fill = UiFactory.FillBar(row.Transform, "Boss_Hp", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(740f, 40f), ArtNames.BarFillBoss, 1f);
+            var bar = row.SceneObject.AddComponent<Boss_Bar>(b =>
+            {
+                b.Type = type;
+                b.Fill = fill;
+                b.First_Position = position;
+                b.Row_Gap = 62f;
+            });
+            row.SceneObject.SetActive(false);
+            bossBars.Add(bar);
+        }
+
         // Under the hero.
         var hp = UiFactory.FillBar(t, "Hp_Bar", Centre, Centre, new Vector2(0f, -46f), new Vector2(170f, 32f), ArtNames.BarFillHp, 1f);
 
@@ -106,6 +135,7 @@ internal static class GameHud
         rage.RaycastTarget = false;
         var hint = UiFactory.Text(skillRoot.Transform, "Skill_Hint", Skill_Hint, 26f, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 6f), new Vector2(120f, 34f), TextAnchor.MiddleCenter, UiFactory.Paper, 2.5f);
         hint.Wrap = false;
+        hint.SceneObject.AddComponent<Key_Hint>(k => k.Action = Bind_Action.Skill);
         var skillButton = head.SceneObject.AddComponent<UiButton>(b =>
         {
             b.TargetGraphic = head;
@@ -142,6 +172,7 @@ internal static class GameHud
             h.Tip_Arrow_prefab = engine.Templates.Prefab<Tip_Arrow_Ui>(HudTemplates.Tip_Arrow);
             h.Version_txt = version;
             h.Version = VersionText();
+            h.Boss_Bar_list = bossBars;
         });
         pauseButton.OnClick.AddListener(hud.Click_Pause_Btn);
         skillButton.OnClick.AddListener(hud.Click_Skill_Btn);

@@ -90,7 +90,7 @@ public static class GameScene
         var tables = setup.DataDirectory is { } folder ? TakeTables(folder) : TakeTables();
 
         // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
-        if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
+        if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>(a => a.Skip_Cards = engine.Options.AutoplaySkipsCards);
 
         if (withArchive && engine.FindFirst<ArchiveData_manager>() == null)
             new SceneObject(engine, "ArchiveData_manager").AddComponent<ArchiveData_manager>();
@@ -181,6 +181,7 @@ public static class GameScene
             spawn.Frezz_Ice = templates.Prefab<Frezz_Bullet>(EnemyTemplates.Frezz_Ice);
             spawn.Spawn_Door_Prefab = templates.Prefab<Spawn_Door>(EnemyTemplates.Spawn_Door);
             spawn.tip_line = templates.Prefab<Tip_Range_Bullet>(WarningTemplates.Tip);
+            foreach (var name in BossTemplates.Boss_Names) spawn.Boss_list.Add(templates.Prefab<Boss_Base>(name));
             // Every kind, indexed by its value. The dew, the barrier beast, the drowsy pill, the shuttlecock and the
             // thunder token stay out of the random drops until their projectile templates exist.
             spawn.Drop_item_Prefab = DropTemplates.Prefabs(engine);

@@ -114,6 +114,10 @@ public static class MainScene
         setBtn.OnClick.AddListener(menu.Open_pause_panel);
         likeBtn.OnClick.AddListener(menu.Open_Dianzhang_panel);
         MenuPanelViews.Bind(pause, menu);
+        var options = OptionsPanelView.Build(panels);
+        menu.options_panel = options;
+        var more = Tidebreaker.Game.Framework.MyHelper.FindChild(pause.Transform, "More_Settings")?.SceneObject.GetComponent<Tidebreaker.Engine.UI.Button>();
+        menu.Open_Settings_Action = () => options.Open(pause.SceneObject, more);
     }
 
     private static Tidebreaker.Engine.UI.Button MenuButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, float font)

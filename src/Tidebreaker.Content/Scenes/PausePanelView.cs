@@ -10,12 +10,13 @@ using UiImage = Tidebreaker.Engine.UI.Image;
 namespace Tidebreaker.Content.Scenes;
 
 /// <summary>
-/// The pause panel: the world dimmed behind a lacquer frame with the resume, restart, give-up and (when the game
-/// has a main menu) main-menu buttons, and a line that says how to resume. Hidden until opened.
+/// The pause panel: the world dimmed behind a lacquer frame with the resume, restart, give-up, settings and (when
+/// the game has a main menu) main-menu buttons, and a line that says how to resume. Hidden until opened.
 /// </summary>
 internal static class PausePanelView
 {
     public const string Resume = "继续游戏";
+    public const string Options = "设置";
     public const string Restart = "重新开始";
     public const string Give_Up = "放弃本局";
     public const string Main_Menu = "返回主菜单";
@@ -25,7 +26,7 @@ internal static class PausePanelView
     {
         var root = PanelParts.Screen(canvas, "Pasue_Panel");
         var art = ArtLibrary.Shared;
-        int rows = hasMainMenu ? 4 : 3;
+        int rows = hasMainMenu ? 5 : 4;
         float gap = 118f;
         var frameSize = new Vector2(700f, 220f + rows * gap);
         var frame = PanelParts.Frame(root.Transform, frameSize);
@@ -44,7 +45,8 @@ internal static class PausePanelView
         var resume = PanelParts.Button(frame.Transform, "Resume", Resume, new Vector2(0f, top), size, panel.Close_Panel);
         PanelParts.Button(frame.Transform, "Restart", Restart, new Vector2(0f, top - gap), size, hud.Load_Game_Scene);
         PanelParts.Button(frame.Transform, "Give_Up", Give_Up, new Vector2(0f, top - 2 * gap), size, hud.Abanden_Game);
-        if (hasMainMenu) PanelParts.Button(frame.Transform, "Main_Menu", Main_Menu, new Vector2(0f, top - 3 * gap), size, hud.Load_Main_Menu_Scene);
+        panel.Options_Button = PanelParts.Button(frame.Transform, "Options", Options, new Vector2(0f, top - 3 * gap), size, panel.Open_Options);
+        if (hasMainMenu) PanelParts.Button(frame.Transform, "Main_Menu", Main_Menu, new Vector2(0f, top - 4 * gap), size, hud.Load_Main_Menu_Scene);
 
         var hint = UiFactory.Text(frame.Transform, "Hint", Hint, 26f, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(600f, 40f),
             TextAnchor.MiddleCenter, UiFactory.Paper, 2f);
@@ -53,6 +55,8 @@ internal static class PausePanelView
 
         PanelParts.Focus(root.Transform);
         panel.First_Selected = resume;
+        // A sibling drawn over the pause panel, not a child: the pause panel is hidden while it shows.
+        panel.Options = OptionsPanelView.Build(canvas);
         root.SceneObject.SetActive(false);
         return panel;
     }

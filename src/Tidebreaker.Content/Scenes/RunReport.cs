@@ -54,6 +54,22 @@ internal static class RunReport
             if (tally is { Seen: true }) w.WriteNumber("projectiles_alive_max", tally.ProjectilesAliveMax);
             // The director's run clock: unpaused seconds, standing still once the hero is dead.
             w.WriteNumber("game_time_alive", Math.Round(spawn.Cur_time, 3));
+
+            // Each boss with the run-clock second it came and, once slain, the one it fell.
+            w.WriteStartArray("bosses_spawned");
+            foreach (var boss in spawn.Boss_Log)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", boss.Type.ToString());
+                w.WriteNumber("game_time", Math.Round(boss.Spawn_Time, 3));
+                w.WriteBoolean("killed", boss.Dead_Time >= 0f);
+                if (boss.Dead_Time >= 0f) w.WriteNumber("killed_at", Math.Round(boss.Dead_Time, 3));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            int slain = 0;
+            foreach (var boss in spawn.Boss_Log) if (boss.Dead_Time >= 0f) slain++;
+            w.WriteNumber("boss_kills", slain);
         }
 
         w.WriteNumber("coin_run", run.Collect_Coin);

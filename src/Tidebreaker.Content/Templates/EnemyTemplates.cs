@@ -72,6 +72,7 @@ public static class EnemyTemplates
         t.Register(Frezz_Ice, BuildIce);
         t.Register(Spawn_Door, BuildDoor);
         WarningTemplates.Register(engine);
+        BossTemplates.Register(engine);
     }
 
     private static SceneObject Melee_Monster(GameEngine engine, string name, Enemy_Type type, string walk, Color burst, string? attack = null) =>

@@ -101,6 +101,8 @@ internal static class BalanceCommand
         if (options.TopLevel) args.Add("--top-level");
         if (options.CacheDirectory is { } cache) args.AddRange(["--cache", cache]);
         if (options.NoDamageNumbers) args.Add("--no-damage-numbers");
+        if (options.PilotNoCards) args.Add("--pilot-no-cards");
+        if (options.Boss is { } boss) args.AddRange(["--boss", boss.ToString(CultureInfo.InvariantCulture)]);
         return args;
     }
 

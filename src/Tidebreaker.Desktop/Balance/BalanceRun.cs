@@ -56,7 +56,12 @@ internal sealed record BalanceRun
             if (root.TryGetProperty("bosses_spawned", out var spawned) && spawned.ValueKind == JsonValueKind.Array)
             {
                 foreach (var b in spawned.EnumerateArray())
-                    if (Name(b) is { } name) reached = name;
+                {
+                    if (Name(b) is not { } name) continue;
+                    reached = name;
+                    if (b.ValueKind == JsonValueKind.Object && b.TryGetProperty("killed", out var k) && k.ValueKind == JsonValueKind.True && !killed.Contains(name))
+                        killed.Add(name);
+                }
             }
 
             bool dead = player.TryGetProperty("dead", out var d) && d.ValueKind == JsonValueKind.True;

@@ -16,6 +16,8 @@ internal static class CommandLineParser
           --frames N          stop after N frames and exit 0
           --seed S            seed the game's random source (an integer)
           --autoplay          a built-in pilot plays the game
+          --pilot-no-cards    with --autoplay: the pilot skips every level-up card (tuning runs)
+          --boss N            call boss N (1, 2 or 3) a second into the run, for a look at its fight
           --settings FILE     use FILE as the stored settings
           --report FILE       on exit write a JSON report of the run to FILE
           --screenshot FILE   with a window: save the last frame as PNG before exiting
@@ -83,6 +85,7 @@ internal static class CommandLineParser
                     "--verbose" => options with { Verbose = true },
                     "--no-damage-numbers" => options with { NoDamageNumbers = true },
                     "--top-level" => options with { TopLevel = true },
+                    "--pilot-no-cards" => options with { PilotNoCards = true },
                     _ => throw new InvalidOperationException(name),
                 };
                 continue;
@@ -120,6 +123,11 @@ internal static class CommandLineParser
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotFile = value };
+                    break;
+                case "--boss":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int boss) || boss < 1 || boss > 3)
+                        return ParseResult.Fail($"--boss is 1, 2 or 3, not '{value}'");
+                    options = options with { Boss = boss };
                     break;
                 case "--record":
                     options = options with { RecordFile = value };
@@ -198,6 +206,11 @@ internal static class CommandLineParser
             foreach (var (other, option) in new[] { (options.ReportFile, "--report"), (options.ScreenshotFile, "--screenshot"), (options.SettingsFile, "--settings") })
                 if (other is not null && SamePath(record, other)) return ParseResult.Fail($"--record and {option} name the same file '{record}'");
         }
+        if (options.PilotNoCards && !options.Autoplay && options.Balance is null)
+            return ParseResult.Fail("--pilot-no-cards changes the pilot; it needs --autoplay");
+        // Neither is in a recording, so a replay would not repeat the run.
+        if ((options.PilotNoCards || options.Boss is not null) && (options.RecordFile is not null || options.ReplayFile is not null))
+            return ParseResult.Fail("--pilot-no-cards and --boss cannot be used with --record or --replay");
         if (options.Headless && (options.FrameCap is not null || options.VSync is not null))
             return ParseResult.Fail("--fps-cap and --vsync pace a window; they cannot be used with --headless");
         // A recording keeps the seed, the pilot and the settings, not the tables or the trial weapon, so its replay
@@ -239,11 +252,11 @@ internal static class CommandLineParser
         }
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers" or "--top-level";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers" or "--pilot-no-cards" or "--top-level";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache" or "--data" or "--only-weapon" or
+        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache" or "--boss" or "--data" or "--only-weapon" or
         "--balance" or "--balance-out";
 
     /// <summary>Most runs one --balance may ask for: each is a process of its own.</summary>

@@ -10,6 +10,12 @@ internal sealed record HostOptions
     public int? Frames { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>The pilot skips every card (tuning runs with the starting weapon alone).</summary>
+    public bool PilotNoCards { get; init; }
+
+    /// <summary>A boss (1, 2 or 3) called a second into the run, for a look at its fight; null for none.</summary>
+    public int? Boss { get; init; }
     public string? SettingsFile { get; init; }
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }

@@ -4,6 +4,7 @@ using Tidebreaker.Desktop.Recording;
 using Tidebreaker.Desktop.Reporting;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Settings;
+using Tidebreaker.Game.Diagnostics;
 using Tidebreaker.Game.UI;
 
 namespace Tidebreaker.Desktop.Hosting;
@@ -17,7 +18,7 @@ internal sealed class HostSession
         ArgumentNullException.ThrowIfNull(log);
         Options = options;
         Seed = options.Seed ?? Random.Shared.Next();
-        Engine = new GameEngine(new EngineOptions { Seed = Seed, Autoplay = options.Autoplay, WallClockStart = options.WallClockStart ?? DateTimeOffset.Now });
+        Engine = new GameEngine(new EngineOptions { Seed = Seed, Autoplay = options.Autoplay, AutoplaySkipsCards = options.PilotNoCards, WallClockStart = options.WallClockStart ?? DateTimeOffset.Now });
         console = new ConsoleLogSink(log, options.Verbose);
         console.Attach(Engine.Log);
     }
@@ -62,6 +63,7 @@ internal sealed class HostSession
 
         Engine.Settings = StoredSettings.Open(Options.SettingsFile ?? StoredSettings.DefaultPath(), Engine.Log);
         if (Options.NoDamageNumbers) Damage_Numbers_Off.Install(Engine);
+        if (Options.Boss is { } boss) Boss_Call.Install(Engine, boss);
         startScene = scene;
         if (Options.Headless) LoadStartScene();
         return null;

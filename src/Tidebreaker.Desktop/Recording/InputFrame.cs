@@ -29,6 +29,7 @@ internal sealed class InputFrame
     private GamepadButtons padReleased;
     private int screenWidth;
     private int screenHeight;
+    private bool focused = true;
 
     /// <summary>Reads the engine's input state and screen size as the coming step will see them.</summary>
     public void Capture(GameEngine engine)
@@ -55,6 +56,7 @@ internal sealed class InputFrame
         }
         screenWidth = engine.Screen.Width;
         screenHeight = engine.Screen.Height;
+        focused = input.Focused;
     }
 
     /// <summary>
@@ -93,6 +95,7 @@ internal sealed class InputFrame
         input.SetGamepad(padConnected, leftStick, rightStick, padHeld);
 
         engine.Screen.SetSize(screenWidth, screenHeight);
+        input.SetFocused(focused);
     }
 
     /// <summary>How many times to flip a held flag that stands at <paramref name="now"/> to end at <paramref name="held"/> with the edges in <paramref name="target"/>.</summary>
@@ -120,6 +123,7 @@ internal sealed class InputFrame
         padPressed = padReleased = GamepadButtons.None;
         screenWidth = before.screenWidth;
         screenHeight = before.screenHeight;
+        focused = before.focused;
     }
 
     /// <summary>Writes this frame as its difference from <paramref name="quiet"/> (<see cref="ContinueFrom"/> of the frame before).</summary>
@@ -138,6 +142,7 @@ internal sealed class InputFrame
         if (BitConverter.SingleToInt32Bits(scroll) != 0) mask |= HasScroll;
         if (pad) mask |= HasGamepad;
         if (screenWidth != quiet.screenWidth || screenHeight != quiet.screenHeight) mask |= HasScreen;
+        if (focused != quiet.focused) mask |= FocusFlipped;
         w.Write(mask);
 
         if ((mask & HasKeys) != 0)
@@ -213,6 +218,7 @@ internal sealed class InputFrame
             screenWidth = r.ReadInt32();
             screenHeight = r.ReadInt32();
         }
+        if ((mask & FocusFlipped) != 0) focused = !focused;
     }
 
     public void CopyFrom(InputFrame other)
@@ -228,6 +234,7 @@ internal sealed class InputFrame
         padPressed = other.padPressed;
         padReleased = other.padReleased;
         screenWidth = other.screenWidth;
+        focused = other.focused;
         screenHeight = other.screenHeight;
     }
 

@@ -31,7 +31,9 @@ internal static class RecordingFormat
     public const byte HasScroll = 1 << 3;
     public const byte HasGamepad = 1 << 4;
     public const byte HasScreen = 1 << 5;
-    public const byte KnownFrameBits = HasKeys | HasPointerPosition | HasPointerButton | HasScroll | HasGamepad | HasScreen;
+    /// <summary>The window's focus flipped; no payload.</summary>
+    public const byte FocusFlipped = 1 << 6;
+    public const byte KnownFrameBits = HasKeys | HasPointerPosition | HasPointerButton | HasScroll | HasGamepad | HasScreen | FocusFlipped;
 
     // Header flags.
     public const byte AutoplayFlag = 1 << 0;

@@ -46,6 +46,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     private bool toggleHeld;
     private Point windowedSize = new(StartWidth, StartHeight);
     private long drawStart;
+    private bool shownOnce;
 
     public TidebreakerGame(HostSession session)
     {
@@ -107,6 +108,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     {
         if (now < nextSettingsCheck) return;
         nextSettingsCheck = now + Stopwatch.Frequency / 2;
+        ApplyStoredFullscreen();
         var next = pacingSource.Read();
         if (next == pacing) return;
         bool vsyncChanged = next.VSync != pacing.VSync;
@@ -175,7 +177,11 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         while (!session.FramesDone && accumulator.TryTakeStep(steps))
         {
             if (session.Replayer is { } replayer) replayer.Apply(engine);
-            else input.Feed(engine.Input, area, windowSize, bufferSize);
+            else
+            {
+                input.Feed(engine.Input, area, windowSize, bufferSize);
+                engine.Input.SetFocused(IsActive);
+            }
             session.Recorder?.Capture(engine);
             long start = Stopwatch.GetTimestamp();
             engine.Step(StepSeconds);
@@ -216,6 +222,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        shownOnce = true;
         long shown = Stopwatch.GetTimestamp();
         session.Stats.RecordDraw(shown - drawStart);
         session.Stats.DrawRate.Record(shown, Stopwatch.Frequency);
@@ -244,8 +251,27 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         toggleHeld = pressed;
     }
 
+    /// <summary>The settings panel's fullscreen choice, taken up within half a second.</summary>
+    private void ApplyStoredFullscreen()
+    {
+        // The switch waits for the window's first frame: asked for before the window is shown, it does not happen.
+        if (!shownOnce) return;
+        bool wanted = OptionFlags.Read(session.Engine.Settings, OptionFlags.FullscreenKey);
+        if (wanted != graphics.IsFullScreen) SetFullscreen(wanted);
+    }
+
+    /// <summary>F11 and Alt+Enter; the choice is stored, so the settings panel and the next launch agree.</summary>
     private void ToggleFullscreen()
     {
+        bool wanted = !graphics.IsFullScreen;
+        SetFullscreen(wanted);
+        // A replay plays on a private copy of the settings, so storing here never touches the player's own.
+        if (session.Engine.Settings is { } store) OptionFlags.Write(store, OptionFlags.FullscreenKey, wanted);
+    }
+
+    private void SetFullscreen(bool wanted)
+    {
+        if (wanted == graphics.IsFullScreen) return;
         applyingSize = true;
         try
         {

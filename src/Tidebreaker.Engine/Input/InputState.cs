@@ -122,6 +122,9 @@ public sealed class InputState
         overrideCount++;
     }
 
+    /// <summary>The scripted value of an axis, when one is set (the pilot steers this way).</summary>
+    public bool TryGetAxisOverride(string axisName, out float value) => TryGetOverride(axisName, out value);
+
     private float RawHorizontal()
     {
         bool right = keyHeld[(int)Key.D] || keyHeld[(int)Key.Right] || (buttonsHeld & GamepadButtons.DPadRight) != 0;
@@ -245,6 +248,13 @@ public sealed class InputState
         if (float.IsNaN(v.X) || float.IsNaN(v.Y)) return Vector2.Zero;
         return new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
     }
+
+    // ---- window focus ----
+
+    /// <summary>The game's window has the keyboard focus; always true without a window.</summary>
+    public bool Focused { get; private set; } = true;
+
+    public void SetFocused(bool focused) => Focused = focused;
 
     // ---- frame ----
 

@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Settings;
 
 namespace Tidebreaker.Engine.Rendering;
 
@@ -80,6 +81,8 @@ public sealed class RenderCollector
         var blend = new PoseBlend(Math.Clamp(alpha, 0f, 1f), poseStamp, snapDistance);
         int camCount = SortCameras();
         double time = engine.Clock.TimeAsDouble;
+        // Read every frame, so a change in the settings panel shows at once.
+        context.FlashScale = OptionFlags.FlashScale(engine.Settings);
         float stepTime = engine.Clock.DeltaTime;
         for (int c = 0; c < camCount; c++)
         {

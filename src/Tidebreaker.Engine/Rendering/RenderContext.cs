@@ -42,6 +42,9 @@ internal sealed class RenderContext
     public float[] Us = new float[64];
     public Color[] Colors = new Color[64];
 
+    /// <summary>How strong white flashes are drawn this frame: 1, or less when the player asked for softer flashes.</summary>
+    public float FlashScale { get; set; } = 1f;
+
     public void Begin(Camera camera, double time, in PoseBlend blend, float stepDeltaTime)
     {
         Camera = camera;

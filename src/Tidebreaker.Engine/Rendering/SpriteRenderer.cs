@@ -92,6 +92,7 @@ public sealed class SpriteRenderer : Renderer
                     if (mat.HasProperty("_EdgeSpeed")) dissolve = Math.Clamp(mat.GetFloat("_EdgeSpeed"), 0f, 1f);
                     break;
             }
+            flash *= ctx.FlashScale;
             if (mat.HasProperty("_SH")) stone = Math.Clamp(mat.GetFloat("_SH"), 0f, 1f);
         }
 

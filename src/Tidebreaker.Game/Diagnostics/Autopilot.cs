@@ -62,6 +62,9 @@ public sealed class Autopilot : Component
     /// <summary>Below this share of his health the pilot takes the healing card when it is offered.</summary>
     public float Heal_Health = 0.6f;
 
+    /// <summary>Skips every card, so the hero keeps his starting weapon alone (for tuning runs).</summary>
+    public bool Skip_Cards;
+
     private static readonly Vector2[] Directions = MakeDirections();
     private readonly float[] cost = new float[Headings];
     private int lastHeading = -1;
@@ -113,6 +116,8 @@ public sealed class Autopilot : Component
 
         if (run.Angre_Value >= Release_Rage && !player.Is_Angrue && !run.On_Pause)
         {
+            // The player's own binding, when he moved the ultimate off the usual key.
+            if (Input_Manager.Instance is { } keys && keys != null && keys.Skill_Keys.Length > 0 && !skillHeld) Skill_Key = keys.Skill_Keys[0];
             input.SetKey(Skill_Key, true);
             skillHeld = true;
         }
@@ -130,6 +135,7 @@ public sealed class Autopilot : Component
             any |= ScoreEnemies(spawn.Active_enemy, here, health >= Engage_Health);
             any |= ScorePickups(spawn.Active_Drop_item, here);
             any |= ScoreWarnings(spawn.Active_Tip, pos, player.Speed_Value());
+            if (spawn.Bullet_Contain != null) any |= ScoreShots(spawn.Bullet_Contain, here, player.Speed_Value());
         }
 
         if (!any && spawn != null && nearestDistance2 < float.MaxValue && nearestDistance2 > 1e-6f)
@@ -206,6 +212,7 @@ public sealed class Autopilot : Component
     /// <summary>The card the pilot takes; null when none is shown.</summary>
     private Card_Ui? Wanted_Card(Up_Lv_Panel panel, Player_Contronl player)
     {
+        if (Skip_Cards) return null;
         Card_Ui? upgrade = null, fresh = null, heal = null, fire = null, coin = null;
         int upgradeLevel = int.MaxValue;
         foreach (var card in panel.Card_list)
@@ -338,6 +345,46 @@ public sealed class Autopilot : Component
     /// test) costs more than any crowd. The way out that leaves soonest costs least, and turning back into the shape
     /// costs more the further out he already is, so he commits to leaving.
     /// </summary>
+    /// <summary>Seconds ahead the pilot looks for a thrown shot, and how wide a berth it gives one.</summary>
+    public float Shot_Look_Ahead = 1.2f, Shot_Berth = 1.1f;
+
+    private readonly List<Enemy_Bullet> shots = new();
+
+    /// <summary>
+    /// Steps out of the line of a shot that would pass within <see cref="Shot_Berth"/> of him: each heading costs by
+    /// how close the shot would still pass if he walked that way until it arrives, so sideways wins over running
+    /// along its line.
+    /// </summary>
+    private bool ScoreShots(Transform folder, Vector2 here, float speed)
+    {
+        shots.Clear();
+        folder.SceneObject.GetComponentsInChildren(shots);
+        bool any = false;
+        for (int i = 0; i < shots.Count; i++)
+        {
+            var shot = shots[i];
+            if (!shot.is_inite) continue;
+            var p = shot.Transform.Position;
+            var v = new Vector2(shot.Direct.X, shot.Direct.Z) * shot.Speed;
+            float v2 = v.LengthSquared();
+            if (v2 < 1e-6f) continue;
+            var r = here - new Vector2(p.X, p.Z);
+            float t = Vector2.Dot(r, v) / v2;
+            if (t <= 0f || t > Shot_Look_Ahead) continue;
+            var line = v / MathF.Sqrt(v2);
+            if (MathF.Abs(line.X * r.Y - line.Y * r.X) > Shot_Berth) continue;
+            any = true;
+            float weight = 4f / (t + 0.2f);
+            for (int h = 0; h < Headings; h++)
+            {
+                var moved = r + Directions[h] * (speed * t);
+                float miss = MathF.Abs(line.X * moved.Y - line.Y * moved.X);
+                if (miss < Shot_Berth) cost[h] += weight * (Shot_Berth - miss);
+            }
+        }
+        return any;
+    }
+
     private bool ScoreWarnings(List<Tip_Range_Bullet> tips, Vector3 pos, float speed)
     {
         const int steps = 6;

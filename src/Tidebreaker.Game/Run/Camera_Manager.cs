@@ -3,6 +3,7 @@ using System.Numerics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Settings;
 using Tidebreaker.Engine.Timing;
 using Tidebreaker.Game.Framework;
 
@@ -59,7 +60,7 @@ public class Camera_Manager : SigleManger_Mono<Camera_Manager>
 
     /// <summary>
     /// Completes any shake still running on the main camera, then shakes its position for <paramref name="time"/>
-    /// seconds with strength <paramref name="power"/>, fading out.
+    /// seconds with strength <paramref name="power"/>, fading out; not at all when the player turned screen shake off.
     /// </summary>
     public void Shack_Camer(float time, float power)
     {
@@ -67,7 +68,7 @@ public class Camera_Manager : SigleManger_Mono<Camera_Manager>
         if (main == null) return;
         var tweens = Engine.Tweens;
         tweens.Complete(main.Transform);
-        if (!(time > 0f)) return;
+        if (!(time > 0f) || !OptionFlags.Read(Engine.Settings, OptionFlags.ScreenShakeKey)) return;
         tweens.ShakePosition(main.Transform, time, power, Shake_Vibrato, Shake_Randomness, snapping: false, fadeOut: true);
     }
 

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Mathematics;
+using Tidebreaker.Engine.Settings;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Framework;
+using Tidebreaker.Game.UI;
 
 namespace Tidebreaker.Game.Run;
 
@@ -12,6 +15,9 @@ namespace Tidebreaker.Game.Run;
 /// requests for the ultimate and for the pause panel, and two area tests of the bosses' attacks.
 /// <para>The two requests are raised for exactly one step of this manager when their key or button goes down,
 /// so a reader that looks once a frame sees each press once, whether it runs before or after this manager.</para>
+/// <para>The keys come from the player's <see cref="Key_Bindings"/> (read at start and again by
+/// <see cref="Reload_Bindings"/>); the gamepad keeps its own buttons. Escape always asks for the pause panel.
+/// When the window loses focus during play the pause panel opens, unless the player turned that off.</para>
 /// </summary>
 public class Input_Manager : SigleManger_Mono<Input_Manager>
 {
@@ -45,8 +51,28 @@ public class Input_Manager : SigleManger_Mono<Input_Manager>
     /// <summary>Gamepad buttons that release the ultimate.</summary>
     public GamepadButtons Skill_Buttons = GamepadButtons.A | GamepadButtons.X;
 
-    /// <summary>Keys that open or close the pause panel (the back key of a phone).</summary>
+    /// <summary>Keys that open or close the pause panel (the back key of a phone); Escape is always one of them.</summary>
     public Key[] Esc_Keys = [Key.Escape, Key.P, Key.Pause];
+
+    /// <summary>Keys that steer, one list per direction.</summary>
+    public Key[] Up_Keys = [Key.W, Key.Up], Down_Keys = [Key.S, Key.Down], Left_Keys = [Key.A, Key.Left], Right_Keys = [Key.D, Key.Right];
+
+    /// <summary>The bindings the key lists were taken from.</summary>
+    public Key_Bindings Bindings { get; private set; } = new();
+
+    /// <summary>
+    /// A menu over the run that handles the back key and the gamepad's B itself (the settings panel): while it is
+    /// open, or in the frame it closed, no pause request is raised, so one press never closes two panels.
+    /// </summary>
+    public Component? Back_Owner;
+
+    /// <summary>The frame in which <see cref="Back_Owner"/> last used a back press.</summary>
+    public long Back_Taken_Frame = -1;
+
+    /// <summary>The window lost focus this step and the pause panel was asked for.</summary>
+    public bool Focus_Lost_Pause { get; private set; }
+
+    private bool was_focused = true;
 
     /// <summary>Gamepad buttons that open or close the pause panel.</summary>
     public GamepadButtons Esc_Buttons = GamepadButtons.Start;
@@ -64,10 +90,52 @@ public class Input_Manager : SigleManger_Mono<Input_Manager>
     /// </summary>
     public void Press_Skill() => skill_pressed = true;
 
+    /// <summary>Takes the keys from the stored settings again; the settings panel calls this after every change.</summary>
+    public void Reload_Bindings() => Use_Bindings(Key_Bindings.Load(Engine.Settings, Engine.Log));
+
+    /// <summary>Takes the keys from <paramref name="bindings"/> (copied).</summary>
+    public void Use_Bindings(Key_Bindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        Bindings = bindings.Clone();
+        Up_Keys = Bindings.Keys_Of(Bind_Action.Up);
+        Down_Keys = Bindings.Keys_Of(Bind_Action.Down);
+        Left_Keys = Bindings.Keys_Of(Bind_Action.Left);
+        Right_Keys = Bindings.Keys_Of(Bind_Action.Right);
+        Skill_Keys = Bindings.Keys_Of(Bind_Action.Skill);
+        Esc_Keys = [Key.Escape, .. Bindings.Keys_Of(Bind_Action.Pause)];
+    }
+
+    /// <summary>A back press is being used by <see cref="Back_Owner"/> this frame.</summary>
+    public void Take_Back_Key() => Back_Taken_Frame = Engine.Clock.FrameCount;
+
+    /// <summary>The back key belongs to a menu over the run this frame.</summary>
+    public bool Back_Is_Taken => (Back_Owner != null && Back_Owner.IsActiveAndEnabled) || Back_Taken_Frame == Engine.Clock.FrameCount;
+
+    protected override void OnStart()
+    {
+        Reload_Bindings();
+        // A window that starts without focus has not lost it.
+        was_focused = Engine.Input.Focused;
+    }
+
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        is_esc = AnyDown(input, Esc_Keys, Esc_Buttons);
+        is_esc = !Back_Is_Taken && AnyDown(input, Esc_Keys, Esc_Buttons);
+        Focus_Lost_Pause = false;
+        if (was_focused && !input.Focused && OptionFlags.Read(Engine.Settings, OptionFlags.PauseOnFocusLossKey))
+        {
+            var hud = UI_Manager.Instance;
+            var playing = Game_Manager.Instance;
+            // Only from play: over an open panel the run already stands still, and asking again would close the pause panel.
+            if (!is_esc && hud != null && !hud.On_Open_panel && playing != null && !playing.On_Pause)
+            {
+                is_esc = true;
+                Focus_Lost_Pause = true;
+            }
+        }
+        was_focused = input.Focused;
 
         var run = Game_Manager.Instance;
         if (run != null && run.On_Pause)
@@ -78,7 +146,8 @@ public class Input_Manager : SigleManger_Mono<Input_Manager>
             return;
         }
 
-        keyboud_input = new Vector3(input.GetAxisRaw(InputState.HorizontalAxis), 0f, input.GetAxisRaw(InputState.VerticalAxis));
+        keyboud_input = new Vector3(Axis(input, InputState.HorizontalAxis, Right_Keys, Left_Keys, GamepadButtons.DPadRight, GamepadButtons.DPadLeft),
+            0f, Axis(input, InputState.VerticalAxis, Up_Keys, Down_Keys, GamepadButtons.DPadUp, GamepadButtons.DPadDown));
 
         // The joystick applies its own dead zone and per-axis snapping.
         var joy = Joy != null ? Joy.Direction : Vector2.Zero;
@@ -90,6 +159,22 @@ public class Input_Manager : SigleManger_Mono<Input_Manager>
         is_Skill = !paused_last_step && (skill_pressed || AnyDown(input, Skill_Keys, Skill_Buttons));
         skill_pressed = false;
         paused_last_step = false;
+    }
+
+    /// <summary>A raw axis from the bound keys and the D-pad: −1, 0 or 1; a scripted value (the pilot's) wins.</summary>
+    private static float Axis(InputState input, string name, Key[] plus, Key[] minus, GamepadButtons pad_plus, GamepadButtons pad_minus)
+    {
+        if (input.TryGetAxisOverride(name, out float scripted)) return scripted;
+        bool p = AnyHeld(input, plus) || input.GetButton(pad_plus);
+        bool m = AnyHeld(input, minus) || input.GetButton(pad_minus);
+        return (p ? 1f : 0f) - (m ? 1f : 0f);
+    }
+
+    private static bool AnyHeld(InputState input, Key[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (input.GetKey(keys[i])) return true;
+        return false;
     }
 
     private static bool AnyDown(InputState input, Key[]? keys, GamepadButtons buttons)

@@ -166,6 +166,9 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
     /// <summary>Each boss has been spawned.</summary>
     public bool boos_1, boos_2, boos_3;
 
+    /// <summary>Every boss of the run in the order they came, for the run report.</summary>
+    public List<Boss_Record> Boss_Log = new();
+
     /// <summary>Fixed stats of a jar.</summary>
     public Character_struct item_box_data;
 
@@ -484,12 +487,25 @@ public class Spawn_Manager : SigleManger_Mono<Spawn_Manager>
         // Bosses read their own stats from the boss table.
         var enemy = Spawn_On_Border(template, default);
         if (enemy == null) return;
+        Boss_Log.Add(new Boss_Record { Type = boss_name, Spawn_Time = Cur_time });
         if (Cur_Boss_Count == 0)
         {
             var audio = Audio_Manager.Instance;
             if (audio != null) audio.Play_Other_bgm(Boss_Bgm);
         }
         Cur_Boss_Count += 1;
+    }
+
+    /// <summary>Notes in the boss log when the last boss of kind <paramref name="type"/> still standing fell.</summary>
+    public void Boss_Fell(Enemy_Type type)
+    {
+        for (int i = 0; i < Boss_Log.Count; i++)
+        {
+            var entry = Boss_Log[i];
+            if (entry.Type != type || entry.Dead_Time >= 0f) continue;
+            entry.Dead_Time = Cur_time;
+            return;
+        }
     }
 
     /// <summary>Traps are copied fresh, not pooled: few, and each destroys itself when done.</summary>

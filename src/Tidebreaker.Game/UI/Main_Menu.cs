@@ -31,6 +31,9 @@ public class Main_Menu : SigleManger_Mono<Main_Menu>
     /// <summary>Opens the full settings panel; set by whoever provides it. Without it the button does nothing.</summary>
     public Action? Open_Settings_Action;
 
+    /// <summary>The full settings: while they show (and in the frame a back press closes them) no menu panel keeps the focus or the back key.</summary>
+    public Options_Panel? options_panel;
+
     private Panel_Base? top_seen;
 
     protected override void OnStart()
@@ -111,9 +114,10 @@ public class Main_Menu : SigleManger_Mono<Main_Menu>
         Arrange_Focus();
     }
 
-    /// <summary>The topmost open panel, or the menu itself.</summary>
+    /// <summary>The topmost open panel, or the menu itself; none while the full settings are over them.</summary>
     public Panel_Base? Top()
     {
+        if (options_panel != null && options_panel.Owns_Back_Key) return null;
         if (Open(video_panel)) return video_panel;
         if (Open(dianzhang_panel)) return dianzhang_panel;
         if (Open(pause_panel)) return pause_panel;

@@ -17,6 +17,19 @@ public class Pasue_Panel : Panel_Base
     /// <summary>Shown on the pause button while this panel is open.</summary>
     public Sprite? pause_image;
 
+    /// <summary>The settings, opened over this panel.</summary>
+    public Options_Panel? Options;
+
+    /// <summary>The button that opens <see cref="Options"/>; the focus comes back to it.</summary>
+    public Selectable? Options_Button;
+
+    /// <summary>The settings button: this panel steps aside (the run stays paused) until the settings close.</summary>
+    public void Open_Options()
+    {
+        if (!Is_Open || Options == null) return;
+        Options.Open(SceneObject, Options_Button);
+    }
+
     public override void Open_panel()
     {
         base.Open_panel();

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Settings;
 using Tidebreaker.Engine.Timing;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Game.Audio;
@@ -111,6 +112,9 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     /// <summary>Red glow round the screen's edge, shown for a moment when the hero is hurt.</summary>
     public Image? Flash_Red;
 
+    /// <summary>The bosses' health rows, one per boss, hidden until their boss comes.</summary>
+    public List<Boss_Bar> Boss_Bar_list = new();
+
     /// <summary>Seconds the red flash takes to fade.</summary>
     public const float Flash_Red_Seconds = 0.2f;
 
@@ -173,6 +177,48 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     // ---- bars and counters ----
 
     /// <summary>Health fill = current / maximum.</summary>
+    /// <summary>The health row of the boss of kind <paramref name="type"/>, or none.</summary>
+    public Boss_Bar? Get_Boss_Bar(Enemy_Type type)
+    {
+        for (int i = 0; i < Boss_Bar_list.Count; i++)
+            if (Boss_Bar_list[i] != null && Boss_Bar_list[i].Type == type) return Boss_Bar_list[i];
+        return null;
+    }
+
+    /// <summary>Stacks the rows on show from the top, earliest boss first.</summary>
+    public void Layout_Boss_Bars()
+    {
+        int row = 0;
+        for (int order = 0; order < Boss_Bar_list.Count; order++)
+        {
+            Boss_Bar? next = null;
+            for (int i = 0; i < Boss_Bar_list.Count; i++)
+            {
+                var bar = Boss_Bar_list[i];
+                if (bar == null || !bar.SceneObject.ActiveSelf) continue;
+                if (Rank(bar) != order) continue;
+                next = bar;
+            }
+            if (next == null) continue;
+            var rect = next.GetComponent<RectTransform>();
+            if (rect != null) rect.AnchoredPosition = next.First_Position - new Vector2(0f, next.Row_Gap * row);
+            row++;
+        }
+    }
+
+    // Rank of a shown row among the shown rows by the order their bosses came.
+    private int Rank(Boss_Bar bar)
+    {
+        int rank = 0;
+        for (int i = 0; i < Boss_Bar_list.Count; i++)
+        {
+            var other = Boss_Bar_list[i];
+            if (other == null || ReferenceEquals(other, bar) || !other.SceneObject.ActiveSelf) continue;
+            if (other.Shown_Order < bar.Shown_Order) rank++;
+        }
+        return rank;
+    }
+
     public void Update_Player_HP(float Max_hp, float Cur_hp)
     {
         if (Player_Hp_slider != null) Player_Hp_slider.FillAmount = Max_hp > 0f ? Cur_hp / Max_hp : 0f;
@@ -320,10 +366,11 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     {
         // Real time: the glow fades even if a panel stops the world in the same moment.
         float age = 0f;
+        float peak = Flash_Red_Alpha * OptionFlags.FlashScale(Engine.Settings);
         while (age < Flash_Red_Seconds)
         {
             float left = 1f - age / Flash_Red_Seconds;
-            glow.Color = glow.Color.WithAlpha(Flash_Red_Alpha * left * left);
+            glow.Color = glow.Color.WithAlpha(peak * left * left);
             yield return null;
             age += Time.UnscaledDeltaTime;
         }
@@ -480,6 +527,8 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     private void Back_Key()
     {
         var input = Input_Manager.Instance;
+        // A menu over the panel (the settings) uses the press itself.
+        if (input != null && input.Back_Is_Taken) return;
         bool back = input != null && input.is_esc;
         if (!back && On_Open_panel && Engine.Input.GetButtonDown(GamepadButtons.B)) back = true;
         if (!back) return;

@@ -46,7 +46,7 @@ public class LevelUpWindowTests
         Assert.True(opened >= 2, $"the level-up panel opened {opened} time(s); the keys should have taken its cards");
         var weapons = root.GetProperty("player").GetProperty("weapons").EnumerateArray().ToList();
         int levels = weapons.Sum(w => w.GetProperty("level").GetInt32());
-        Assert.True(levels > 1, $"the cards taken should show in the weapons: {root.GetProperty("player")}");
+        Assert.True(levels > 1, $"the cards taken should show in the weapons: {root.GetProperty("player")}, report {root}\n{run}");
         Assert.True(root.GetProperty("player").GetProperty("level").GetInt32() >= 3, $"several levels: {root.GetProperty("player")}");
     }
 }

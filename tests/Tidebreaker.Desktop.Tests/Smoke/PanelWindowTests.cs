@@ -68,4 +68,43 @@ public class PanelWindowTests
         int ribbon = shot.Count(area.X + S(760), area.Y + S(20), area.X + S(1160), area.Y + S(120), c => c.R > 180 && c.G < 90 && c.B < 100);
         Assert.True(ribbon > S(400) * S(100) / 5, $"the title ribbon should show at the top, {ribbon} red pixels");
     }
+    [SkippableFact]
+    public void A_key_rebound_in_the_settings_by_keyboard_is_in_the_stored_settings_file()
+    {
+        var (available, reason) = GameProcess.WindowSupport();
+        Skip.IfNot(available, reason);
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no keys can be sent here");
+        using var dir = new TempDir();
+
+        // Pause, down to the settings, then down the left column to the back button, right to reset, up into the
+        // grid to the first key of "up", Enter, I; then Escape twice (the settings, then the pause panel).
+        var run = GameProcess.RunResized(1280, 720,
+            ["--scene", "Game", "--seed", "1", "--frames", "960", "--report", dir.File("r.json"), "--settings", dir.File("s.json")],
+            KeyFunction + "\n" + """
+            sleep 1.5
+            k Escape
+            k Down; k Down; k Down
+            k Return
+            for i in 1 2 3 4 5 6 7 8 9; do k Down; done
+            k Right
+            for i in 1 2 3 4 5 6; do k Up; done
+            k Left
+            k Return
+            k i
+            k Escape
+            k Escape
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var settings = JsonDocument.Parse(File.ReadAllBytes(dir.File("s.json")));
+        var up = settings.RootElement.GetProperty("values").GetProperty("Bind_Up").GetProperty("value").GetString();
+        Assert.True(up == "I,Up,None", $"the stored binding of up is {up}\n{run}");
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("r.json")));
+        var report = doc.RootElement;
+        Assert.True(report.GetProperty("errors").GetProperty("count").GetInt32() == 0, run.ToString());
+        var pause = report.GetProperty("panels").GetProperty("pause_panel");
+        // One opening, closed at the end: the first Escape closed only the settings, the second the pause panel.
+        Assert.Equal(1, pause.GetProperty("opened").GetInt32());
+        Assert.False(pause.GetProperty("open").GetBoolean(), "the second Escape closed the pause panel");
+    }
 }

@@ -22,14 +22,14 @@ public class BalanceTableTests
     [Fact]
     public void A_report_gives_the_runs_time_level_kills_damage_and_bosses()
     {
-        var run = BalanceRun.FromReport(7, Report(512.25, true, 22, "\"金砖\": 42", "\"虾兵\": 3, \"申正道\": 1",
-            ", \"bosses_spawned\": [ { \"name\": \"土拨鼠\", \"time\": 480 }, { \"name\": \"申正道\", \"time\": 720 } ]"));
+        var run = BalanceRun.FromReport(7, Report(512.25, true, 22, "\"金砖\": 42", "\"虾兵\": 3",
+            ", \"bosses_spawned\": [ { \"name\": \"土拨鼠\", \"game_time\": 480, \"killed\": true }, { \"name\": \"申正道\", \"game_time\": 720, \"killed\": false } ], \"boss_kills\": 1"));
 
         Assert.Null(run.Error);
-        Assert.Equal((512.25, true, 22, 4), (run.Survived, run.Dead, run.Level, run.Kills));
+        Assert.Equal((512.25, true, 22, 3), (run.Survived, run.Dead, run.Level, run.Kills));
         Assert.Equal(42, run.Damage["金砖"]);
         Assert.Equal("申正道", run.BossReached);
-        Assert.Equal("申正道", run.BossKilled);
+        Assert.Equal("土拨鼠", run.BossKilled);
     }
 
     [Theory]

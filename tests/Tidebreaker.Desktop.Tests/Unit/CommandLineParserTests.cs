@@ -60,6 +60,29 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void The_tuning_and_look_options_are_read()
+    {
+        var result = CommandLineParser.Parse(["--autoplay", "--pilot-no-cards", "--boss", "2"]);
+
+        Assert.Null(result.Error);
+        Assert.True(result.Options?.PilotNoCards);
+        Assert.Equal(2, result.Options?.Boss);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--boss", "4" }, "--boss is 1, 2 or 3, not '4'")]
+    [InlineData(new[] { "--boss", "one" }, "--boss is 1, 2 or 3")]
+    [InlineData(new[] { "--pilot-no-cards" }, "needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--pilot-no-cards", "--record", "r.tape" }, "cannot be used with --record or --replay")]
+    public void Tuning_and_look_options_out_of_place_are_refused(string[] args, string message)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.Contains(message, result.Error);
+    }
+
+    [Fact]
     public void Pacing_a_headless_run_is_refused()
     {
         var result = CommandLineParser.Parse(["--headless", "--fps-cap", "60"]);

@@ -16,6 +16,9 @@ public class FontCoverageTests
     [InlineData("仙丹 玉液琼浆 昆仑甘露 一坨藕粉 赤焰宝瓶 结界兽 迷迷眠眠丹 毽子 聚魂匣 泡泡 锁链 穿心咒")]
     [InlineData("攻击力 防御力 生命值 移动速度 经验获得 冷却时间 攻击数量 拾取范围 刷新次数 生命恢复")]
     [InlineData("，。！？：；、（）《》【】「」…—“”‘’·％＋－×÷")]
+    [InlineData("设置 画面与声音 按键 返回 恢复默认按键 音乐音量 音效音量 全屏 垂直同步 帧率上限 无上限 帧 屏幕震动 伤害数字 减弱闪光 失去焦点时暂停 开 关")]
+    [InlineData("向上 向下 向左 向右 大招 暂停 ↑ ↓ ← → — 空格 回车 退格 小键盘 左右 请按键… 按下新按键，Esc 取消 已取消 按键已恢复默认 原属 已与 交换")]
+    [InlineData("选中按键后按下新键，Esc 取消；已被占用的键会互换 Esc 总能暂停与返回；手柄按键不变")]
     [InlineData("The quick brown fox jumps over the lazy dog 0123456789 !\"#$%&'()*+,-./:;<=>?@[\\]^_`{|}~")]
     public void The_shipped_font_has_every_character_the_game_shows(string text)
     {

@@ -72,6 +72,32 @@ public sealed class GameSceneReportTests : IDisposable
     }
 
     [Fact]
+    public void Each_boss_is_reported_with_the_second_it_came_and_the_one_it_fell()
+    {
+        Step(2);
+        var spawn = Spawn;
+        Assert.Equal(0, Report().GetProperty("bosses_spawned").GetArrayLength());
+        spawn.Cur_time = 480f;
+        spawn.Spawn_Boss(Enemy_Type.土拨鼠);
+        spawn.Cur_time = 500.5f;
+        spawn.Active_enemy[^1].On_Hurt(1e7f, System.Numerics.Vector3.Zero, 0f, 0f, Item_Type.乾坤圈);
+        spawn.Spawn_Boss(Enemy_Type.申正道);
+
+        var report = Report();
+        var bosses = report.GetProperty("bosses_spawned");
+        Assert.Equal(2, bosses.GetArrayLength());
+        Assert.Equal("土拨鼠", bosses[0].GetProperty("name").GetString());
+        Assert.Equal(480.0, bosses[0].GetProperty("game_time").GetDouble(), 3);
+        Assert.True(bosses[0].GetProperty("killed").GetBoolean());
+        Assert.Equal(500.5, bosses[0].GetProperty("killed_at").GetDouble(), 3);
+        Assert.Equal("申正道", bosses[1].GetProperty("name").GetString());
+        Assert.False(bosses[1].GetProperty("killed").GetBoolean());
+        Assert.False(bosses[1].TryGetProperty("killed_at", out _));
+        Assert.Equal(1, report.GetProperty("boss_kills").GetInt32());
+        Assert.Equal(1, report.GetProperty("kills").GetProperty("土拨鼠").GetInt32());
+    }
+
+    [Fact]
     public void Seconds_alive_stand_still_while_paused_and_once_the_hero_is_dead()
     {
         Step(60);

@@ -30,6 +30,7 @@ internal sealed class InputProbe : Component
         }
         line.Append(CultureInfo.InvariantCulture, $"| axes {input.GetAxisRaw("Horizontal")},{input.GetAxisRaw("Vertical")} {input.GetAxis("Horizontal"):R},{input.GetAxis("Vertical"):R}");
         line.Append(CultureInfo.InvariantCulture, $"| pointer {Exact(input.PointerPosition)} d{Exact(input.PointerDelta)} {input.PointerHeld}{input.PointerPressed}{input.PointerReleased} wheel {input.ScrollDelta:R}");
+        line.Append(CultureInfo.InvariantCulture, $"| focus {input.Focused}");
         line.Append(CultureInfo.InvariantCulture, $"| pad {input.GamepadConnected} {Exact(input.LeftStick)} {Exact(input.RightStick)} {input.ButtonsHeld}");
         for (int bit = 0; bit < 14; bit++)
         {

@@ -65,7 +65,11 @@ public class RecordingTests
                     if (rng.Next(2) == 0) input.SetGamepad(input.GamepadConnected, input.LeftStick, input.RightStick, buttons ^ GamepadButtons.A);
                     if (rng.Next(2) == 0) input.SetGamepad(input.GamepadConnected, input.LeftStick, input.RightStick, buttons);
                     break;
-                case 8: engine.Screen.SetSize(rng.Next(2) == 0 ? 1280 : 1920, rng.Next(2) == 0 ? 720 : 1080); break;
+                case 8:
+                    engine.Screen.SetSize(rng.Next(2) == 0 ? 1280 : 1920, rng.Next(2) == 0 ? 720 : 1080);
+                    // The window losing or regaining the focus.
+                    if (rng.Next(3) == 0) input.SetFocused(!input.Focused);
+                    break;
                 case 9:
                     bool from = input.GetKey(key);
                     input.SetKey(key, !from); input.SetKey(key, from); input.SetKey(key, !from);

@@ -31,6 +31,29 @@ public class MaterialEffectTests
     }
 
     [Fact]
+    public void Reduced_flashes_draw_the_white_flash_at_half_strength_from_the_next_frame()
+    {
+        var (engine, renderer) = Scene();
+        var dir = Path.Combine(Path.GetTempPath(), "tidebreaker-flash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            engine.Settings = Tidebreaker.Engine.Settings.StoredSettings.Open(Path.Combine(dir, "settings.json"), null);
+            renderer.Material = new Material("repeat", MaterialEffect.FlashRepeatedly);
+            Frames(engine);
+            float full = OnlyQuadOf(engine.Render(), renderer).Flash;
+            Tidebreaker.Engine.Settings.OptionFlags.Write(engine.Settings, Tidebreaker.Engine.Settings.OptionFlags.ReduceFlashKey, true);
+            float reduced = OnlyQuadOf(engine.Render(), renderer).Flash;
+
+            Assert.True(full > 0.5f, $"the pulse should be bright at its start, {full}");
+            Assert.Equal(full * Tidebreaker.Engine.Settings.OptionFlags.ReducedFlashScale, reduced, 4);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Flash_repeatedly_keeps_pulsing_between_white_and_clear()
     {
         var (engine, renderer) = Scene();

@@ -341,8 +341,6 @@ public sealed class SpawnDirectorTests : IDisposable
     [Fact]
     public void The_first_boss_comes_at_eight_minutes_once_with_the_boss_music_which_a_second_boss_does_not_restart()
     {
-        Spawn.Boss_list.Add(Template("土拨鼠", Enemy_Type.土拨鼠));
-        Spawn.Boss_list.Add(Template("申正道", Enemy_Type.申正道));
         var engine = run.Game.Engine;
         var audio = Audio_Manager.Instance!;
         var theme = audio.Audio_Table!.Get_Clip(Audio_Type.BGM, Spawn_Manager.Boss_Bgm)!;

@@ -19,7 +19,7 @@ public sealed class MainMenuButtonTests : IDisposable
     public void The_pause_panel_ends_with_the_main_menu_button()
     {
         game.Tap(Key.Escape);
-        for (int i = 0; i < 3; i++) game.Tap(Key.Down);
+        for (int i = 0; i < 4; i++) game.Tap(Key.Down);
         Assert.Equal("Main_Menu", game.Focused());
     }
 

@@ -80,13 +80,13 @@ public sealed class PausePanelTests : IDisposable
     {
         game.Tap(Key.Escape);
         var visited = new List<string?> { game.Focused() };
-        foreach (var key in new[] { Key.Down, Key.S, Key.Down, Key.W, Key.Up, Key.Up })
+        foreach (var key in new[] { Key.Down, Key.S, Key.Down, Key.Down, Key.W, Key.Up, Key.Up, Key.Up })
         {
             game.Tap(key);
             visited.Add(game.Focused());
         }
         // Past the last button the focus stays put.
-        Assert.Equal(new[] { "Resume", "Restart", "Give_Up", "Give_Up", "Restart", "Resume", "Resume" }, visited);
+        Assert.Equal(new[] { "Resume", "Restart", "Give_Up", "Options", "Options", "Give_Up", "Restart", "Resume", "Resume" }, visited);
 
         var frame = Pause.GetComponentInChildren<Focus_Frame>()!;
         Assert.Equal("Resume", frame.Target?.Name);
