@@ -22,8 +22,7 @@ internal sealed class QuadBatcher : IDisposable
 
     private readonly GraphicsDevice device;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
-    private readonly DynamicVertexBuffer vertexBuffer;
-    private readonly IndexBuffer indexBuffer;
+    private readonly short[] indices = new short[MaxQuads * 6];
     private readonly BasicEffect basic;
     private readonly AlphaTestEffect alphaTest;
     private readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true, Name = "QuadBatcher" };
@@ -34,8 +33,6 @@ internal sealed class QuadBatcher : IDisposable
     public QuadBatcher(GraphicsDevice device)
     {
         this.device = device;
-        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, vertices.Length, BufferUsage.WriteOnly);
-        var indices = new short[MaxQuads * 6];
         for (int q = 0; q < MaxQuads; q++)
         {
             int v = q * 4;
@@ -47,8 +44,6 @@ internal sealed class QuadBatcher : IDisposable
             indices[i + 4] = (short)(v + 2);
             indices[i + 5] = (short)(v + 3);
         }
-        indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
-        indexBuffer.SetData(indices);
         basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false, FogEnabled = false };
         alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
     }
@@ -93,9 +88,6 @@ internal sealed class QuadBatcher : IDisposable
     public void Flush()
     {
         if (quadCount == 0) return;
-        vertexBuffer.SetData(vertices, 0, quadCount * 4, SetDataOptions.Discard);
-        device.SetVertexBuffer(vertexBuffer);
-        device.Indices = indexBuffer;
         device.RasterizerState = rasterizer;
         device.DepthStencilState = DepthStencilState.None;
         device.BlendState = state.Blend switch
@@ -120,15 +112,15 @@ internal sealed class QuadBatcher : IDisposable
         // After the pass: applying an effect binds its texture, and the sampler must follow it.
         device.SamplerStates[0] = state.Sampler;
 
-        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, quadCount * 2);
+        // From our own arrays, as the stock sprite batch does: the driver copies just the quads of this call. Refilling
+        // a dynamic vertex buffer made it throw away and zero the whole buffer on every call.
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
         DrawCalls++;
         quadCount = 0;
     }
 
     public void Dispose()
     {
-        vertexBuffer.Dispose();
-        indexBuffer.Dispose();
         basic.Dispose();
         alphaTest.Dispose();
         rasterizer.Dispose();

@@ -58,17 +58,23 @@ internal sealed class RenderListDrawer : IDisposable
         device.Viewport = new Viewport(0, 0, Math.Max(1, bufferWidth), Math.Max(1, bufferHeight));
         // The scissor of the last frame may still be on; the bars must be cleared whole.
         device.ScissorRectangle = new Rectangle(0, 0, Math.Max(1, bufferWidth), Math.Max(1, bufferHeight));
-        device.Clear(ToOpaque(list.BackgroundColor));
+        // A software rasteriser clears for next to nothing but shades every pixel of a quad. A first view that
+        // clears the whole picture is therefore cleared with the buffer, and only the bars beside it are painted.
+        var views = list.Views;
+        bool clearedWithBuffer = !area.IsEmpty && views.Length > 0 && views[0].Clear && views[0].QuadCount >= 0 && area.SubArea(views[0].Viewport) == area;
+        device.Clear(ToOpaque(clearedWithBuffer ? views[0].ClearColor : list.BackgroundColor));
         if (area.IsEmpty) return;
+        if (clearedWithBuffer) PaintBars(area, bufferWidth, bufferHeight, ToOpaque(list.BackgroundColor));
 
         var light = list.LightColor;
-        foreach (ref readonly var view in list.Views)
+        for (int v = 0; v < views.Length; v++)
         {
+            ref readonly var view = ref views[v];
             var viewArea = area.SubArea(view.Viewport);
             if (viewArea.IsEmpty || view.QuadCount < 0) continue;
             var scissor = new Rectangle(viewArea.X, viewArea.Y, viewArea.Width, viewArea.Height);
             device.Viewport = new Viewport(viewArea.X, viewArea.Y, viewArea.Width, viewArea.Height);
-            if (view.Clear)
+            if (view.Clear && !(v == 0 && clearedWithBuffer))
             {
                 batcher.Begin(Matrix.Identity);
                 batcher.SetState(new BatchState(white, BlendKind.Opaque, SamplerState.PointClamp, -1, scissor));
@@ -88,6 +94,29 @@ internal sealed class RenderListDrawer : IDisposable
 
         DrawInterface(list.Ui, area);
         batcher.Flush();
+    }
+
+    /// <summary>Paints the buffer outside the 16:9 area, in buffer pixels.</summary>
+    private void PaintBars(GameArea area, int bufferWidth, int bufferHeight, XColor color)
+    {
+        var buffer = new Rectangle(0, 0, Math.Max(1, bufferWidth), Math.Max(1, bufferHeight));
+        batcher.Begin(Matrix.CreateOrthographicOffCenter(0, buffer.Width, buffer.Height, 0, -1, 1));
+        batcher.SetState(new BatchState(white, BlendKind.Opaque, SamplerState.PointClamp, -1, buffer));
+        Bar(0, 0, area.X, buffer.Height, color);
+        Bar(area.X + area.Width, 0, buffer.Width - area.X - area.Width, buffer.Height, color);
+        Bar(area.X, 0, area.Width, area.Y, color);
+        Bar(area.X, area.Y + area.Height, area.Width, buffer.Height - area.Y - area.Height, color);
+        batcher.Flush();
+    }
+
+    private void Bar(int x, int y, int width, int height, XColor color)
+    {
+        if (width <= 0 || height <= 0) return;
+        batcher.Add(
+            new VertexPositionColorTexture(new Vector3(x, y + height, 0), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(x + width, y + height, 0), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(x + width, y, 0), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(x, y, 0), color, Vector2.Zero));
     }
 
     private void DrawWorldQuad(in WorldQuad q, Rectangle scissor, EColor light)

@@ -9,6 +9,7 @@ using Tidebreaker.Desktop.Input;
 using Tidebreaker.Desktop.Pacing;
 using Tidebreaker.Desktop.Rendering;
 using Tidebreaker.Engine.Settings;
+using Tidebreaker.Game.Diagnostics;
 
 namespace Tidebreaker.Desktop.Window;
 
@@ -47,6 +48,8 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
     private Point windowedSize = new(StartWidth, StartHeight);
     private long drawStart;
     private bool shownOnce;
+    /// <summary>TIDEBREAKER_PILOT_HEADING="x,z" sends the autoplay pilot one way, to look at ground far from the start.</summary>
+    private readonly System.Numerics.Vector2? pilotHeading = ReadPilotHeading(Environment.GetEnvironmentVariable("TIDEBREAKER_PILOT_HEADING"));
 
     public TidebreakerGame(HostSession session)
     {
@@ -73,6 +76,16 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
         Window.Title = "Tidebreaker";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    private static System.Numerics.Vector2? ReadPilotHeading(string? text)
+    {
+        var parts = text?.Split(',');
+        if (parts is not { Length: 2 }) return null;
+        var style = System.Globalization.NumberStyles.Float;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!float.TryParse(parts[0], style, culture, out float x) || !float.TryParse(parts[1], style, culture, out float z)) return null;
+        return x == 0f && z == 0f ? null : new System.Numerics.Vector2(x, z);
     }
 
     protected override void LoadContent()
@@ -182,6 +195,7 @@ internal sealed class TidebreakerGame : Microsoft.Xna.Framework.Game
                 input.Feed(engine.Input, area, windowSize, bufferSize);
                 engine.Input.SetFocused(IsActive);
             }
+            if (pilotHeading is { } heading && engine.FindFirst<Autopilot>() is { } pilot) pilot.Fixed_Heading = heading;
             session.Recorder?.Capture(engine);
             long start = Stopwatch.GetTimestamp();
             engine.Step(StepSeconds);

@@ -66,6 +66,9 @@ public sealed class Autopilot : Component
     public bool Skip_Cards;
 
     private static readonly Vector2[] Directions = MakeDirections();
+    /// <summary>When not zero the pilot walks this way, (x, z), whatever comes: a diagnostic for far ground. It still picks cards and releases the ultimate.</summary>
+    public Vector2 Fixed_Heading;
+
     private readonly float[] cost = new float[Headings];
     private int lastHeading = -1;
     private bool skillHeld;
@@ -120,6 +123,12 @@ public sealed class Autopilot : Component
             if (Input_Manager.Instance is { } keys && keys != null && keys.Skill_Keys.Length > 0 && !skillHeld) Skill_Key = keys.Skill_Keys[0];
             input.SetKey(Skill_Key, true);
             skillHeld = true;
+        }
+
+        if (Fixed_Heading != Vector2.Zero)
+        {
+            Steer(input, Vector2.Normalize(Fixed_Heading));
+            return;
         }
 
         var pos = player.Transform.Position;

@@ -30,7 +30,7 @@ public class LevelUpWindowTests
              "--screenshot", dir.File("s.png")],
             """
             xdotool mousemove --window "$win" 4 4
-            press() { xdotool keydown "$1"; sleep 0.08; xdotool keyup "$1"; sleep 0.25; }
+            press() { xdotool keydown --window "$win" "$1"; sleep 0.15; xdotool keyup --window "$win" "$1"; sleep 0.25; }
             while kill -0 "$game" 2>/dev/null; do
               press Right; press Return; press Return
             done

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Game.Run;
 
@@ -58,6 +59,50 @@ public sealed class EndlessGroundTests : IDisposable
         Assert.True(travelled > 490f, $"the map followed only to {map.Cur_Map_root}");
         Assert.Equal(new Vector2(map.Cur_Map_root.X, map.Cur_Map_root.Y), game.Spawn.New_quad_root);
         Assert.DoesNotContain(game.LogLines, l => l.Contains("off the ground", StringComparison.Ordinal));
+        Assert.True(game.Engine.Log.ErrorCount == 0, string.Join(" | ", game.Engine.Log.FirstErrors));
+    }
+
+    /// <summary>
+    /// The way a player walks: the stick held one way, the hero at his own speed, the camera trailing on its
+    /// smoothing, and every cell the camera sees painted on every frame, not only under the hero.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
+    [InlineData(1, 1)]
+    [InlineData(-1, -1)]
+    public void Holding_the_stick_one_way_for_a_hundred_seconds_keeps_every_frame_of_the_view_on_ground(int sx, int sz)
+    {
+        var map = Map_Manager.Instance!;
+        var tiles = map.tile_map!;
+        var camera = Camera.Main(game.Engine)!;
+        var input = game.Engine.Input;
+        var heading = Vector2.Normalize(new Vector2(sx, sz));
+        var hero = game.Run.Player!.Transform;
+        int shifts = 0;
+        var root = map.Cur_Map_root;
+
+        for (int f = 1; f <= 6000; f++)
+        {
+            input.SetAxisOverride(InputState.HorizontalAxis, heading.X);
+            input.SetAxisOverride(InputState.VerticalAxis, heading.Y);
+            game.Step();
+            if (map.Cur_Map_root != root) shifts++;
+            root = map.Cur_Map_root;
+
+            var (cx, cy) = tiles.WorldToCell(hero.Position);
+            Assert.True(tiles.HasTile(cx, cy), $"frame {f}: no ground under the hero at {hero.Position}");
+            Assert.True(tiles.TryGetVisibleCells(camera, out int x0, out int y0, out int x1, out int y1), $"frame {f}: the camera sees no ground");
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                    if (!tiles.HasTile(x, y)) Assert.Fail($"frame {f}: bare cell ({x}, {y}) in view with the hero at {hero.Position}, map centred on {map.Cur_Map_root}");
+        }
+
+        var walked = new Vector2(hero.Position.X, hero.Position.Z);
+        Assert.True(Vector2.Dot(walked, heading) > 400f, $"the hero got only to {hero.Position}: the stick did not walk him");
+        Assert.True(shifts >= 30, $"the map shifted only {shifts} times");
         Assert.True(game.Engine.Log.ErrorCount == 0, string.Join(" | ", game.Engine.Log.FirstErrors));
     }
 
