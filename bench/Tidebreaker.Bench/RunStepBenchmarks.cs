@@ -25,15 +25,12 @@ namespace Tidebreaker.Bench;
 [MedianColumn]
 public class RunStepBenchmarks
 {
+    private BenchRun bench = null!;
     private GameEngine engine = null!;
-    private string folder = null!;
     private Spawn_Manager spawn = null!;
     private Game_Manager run = null!;
     private Bullet_Base arrow = null!;
     private readonly List<Bullet_Base> live = new();
-
-    /// <summary>Health of every enemy kind here: out of reach of the arrows for the length of any measurement.</summary>
-    private const float Tough_Hp = 1e12f;
 
     [Params(1000, 5000)]
     public int Enemies;
@@ -47,40 +44,12 @@ public class RunStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "tidebreaker-bench-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        engine = new GameEngine(new EngineOptions { Seed = 7 });
-        engine.Screen.SetSize(1920, 1080);
-        engine.Settings = StoredSettings.Open(Path.Combine(folder, "settings.json"), engine.Log);
-        GameBoot.Install(engine);
-        engine.Scenes.LoadSceneNow("Game");
-        engine.Step(1f / 60f);
-
-        spawn = Spawn_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no spawn director");
-        spawn.Separate_Ahead = Separate_Ahead;
-        run = Game_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no run manager");
-        var hud = UI_Manager.Instance ?? throw new InvalidOperationException("the Game scene has no HUD");
-        hud.Max_Exp = float.MaxValue;
-
-        foreach (var row in spawn.Spawn_Table!.Spawn_Data_dict)
-        {
-            row.Max_Enemy_Count = Enemies;
-            row.Spawn_Normal_CD = 60f;
-            // Melee waves only: over a long measurement the stages would bring in throwers, elites, fish, set pieces
-            // and traps (a trap is a fresh copy, the first of each kind fills its pool), which is growth, not the
-            // steady frame measured here.
-            row.Spawn_shoot_CD = row.Spawn_Elit_CD = row.Other_CD = row.Reward_fish_CD = row.Trap_Refesh_CD = 0f;
-        }
         // Arrows still hit, knock back and flash the crowd, but nothing dies: kills would leave experience orbs
         // that nobody collects, and a ground piling up with them is growth, not the steady frame measured here.
-        foreach (var kind in spawn.Character_Tabel!.Data_list)
-            for (int lv = 0; lv < kind.All_lv_Data.Count; lv++)
-            {
-                var stats = kind.All_lv_Data[lv];
-                stats.Max_Hp = Tough_Hp;
-                kind.All_lv_Data[lv] = stats;
-            }
-        for (int i = 0; i < Enemies; i++) spawn.Spwan_Eenmy_Fight();
+        bench = new BenchRun("step", 7, Enemies);
+        (engine, spawn, run) = (bench.Engine, bench.Spawn, bench.Run);
+        spawn.Separate_Ahead = Separate_Ahead;
+        bench.Fill(Enemies);
 
         arrow = engine.Templates.Prefab<QK_Bullet>(WeaponTemplates.QK_Arrow);
         // Let the crowd close in and the pools warm up before anything is measured.
@@ -88,14 +57,7 @@ public class RunStepBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        engine.Shutdown();
-        PoolManager.instatnce.ClearPool();
-        EventManager.instatnce.ClearEvent();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => bench.Close();
 
     [Benchmark]
     public int Step()

@@ -44,14 +44,15 @@ public static class GameBoot
     /// Registers every scene and template with the engine. <paramref name="sceneBuildFailed"/>, when given, hears of a
     /// scene whose build throws (its name and the exception, a <see cref="DesignData.DesignDataException"/> for broken
     /// design data) before the engine logs the failure; a host stops there rather than run a scene that is not there.
+    /// <paramref name="setup"/> says where the run scene's tables come from and whether it holds one weapon only.
     /// </summary>
     /// <param name="mainMenu">False leaves the main menu out (tests of a run on its own); the game always has it.</param>
-    public static void Install(GameEngine engine, Action<string, Exception>? sceneBuildFailed = null, bool mainMenu = true)
+    public static void Install(GameEngine engine, Action<string, Exception>? sceneBuildFailed = null, bool mainMenu = true, RunSetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(ShowcaseScene, Guarded(ShowcaseScene, Showcase.ShowcaseScene.Build, sceneBuildFailed));
-        if (mainMenu) MainScene.Register(engine, sceneBuildFailed);
-        GameScene.Register(engine, sceneBuildFailed);
+        if (mainMenu) MainScene.Register(engine, sceneBuildFailed, setup?.DataDirectory);
+        GameScene.Register(engine, sceneBuildFailed, setup);
         // Without a host's preparation (tests) the sounds start here.
         if (preparing is null) GameAudio.Prepare();
         PlayerTemplate.Register(engine);

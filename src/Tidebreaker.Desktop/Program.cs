@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Tidebreaker.Content;
 using Tidebreaker.Content.Caching;
+using Tidebreaker.Desktop.Balance;
 using Tidebreaker.Desktop.CommandLine;
 using Tidebreaker.Desktop.Hosting;
 using Tidebreaker.Desktop.Recording;
@@ -28,6 +29,23 @@ internal static class Program
             Console.Error.WriteLine($"Tidebreaker: {parsed.Error}");
             Console.Error.WriteLine("Try 'Tidebreaker --help' for the options.");
             return ExitUsage;
+        }
+
+        // A folder of tables that cannot be used is a mistake on the command line, told before anything starts.
+        if (DataSources.Check(options.DataDirectory, static line => Console.Error.WriteLine($"[warning] {line}"), out string dataSource) is { } dataProblem)
+        {
+            Console.Error.WriteLine($"Tidebreaker: {dataProblem}");
+            return ExitUsage;
+        }
+
+        if (options.Balance is not null)
+        {
+            if (options.BalanceOut is { } csv && OutputFile.CheckWritable(csv, "balance table") is { } csvProblem)
+            {
+                Console.Error.WriteLine($"Tidebreaker: {csvProblem}");
+                return ExitFailed;
+            }
+            return BalanceCommand.Run(options, dataSource, Console.Out, Console.Error);
         }
 
         // Told now, not after the run whose picture or figures they were to keep.
@@ -61,7 +79,7 @@ internal static class Program
         int exitCode = ExitOk;
         try
         {
-            session = new HostSession(options, Console.Error);
+            session = new HostSession(options, Console.Error) { DataSource = dataSource };
             if (session.Start() is { } error)
             {
                 Console.Error.WriteLine($"Tidebreaker: {error}");
@@ -93,7 +111,7 @@ internal static class Program
         {
             try
             {
-                RunReportWriter.WriteFile(reportPath, session.Engine, session.Seed, session.Stats, windowed: !options.Headless);
+                RunReportWriter.WriteFile(reportPath, session.Engine, session.Seed, session.Stats, windowed: !options.Headless, session.DataSource);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -61,6 +61,44 @@ public static class DesignDataLoader
             directory);
     }
 
+    /// <summary>
+    /// Loads the tables of <paramref name="directory"/> over the shipped ones: a table the folder holds is read from it,
+    /// any other is the built-in one, and the whole set is validated as the shipped set is. <paramref name="fromDirectory"/>
+    /// names the files that came from the folder, in file order. A folder that is not there, or holds none of the
+    /// tables, is refused with a <see cref="DirectoryNotFoundException"/>, since then nothing would be tuned.
+    /// </summary>
+    public static DesignTables LoadOverlay(string directory, out IReadOnlyList<string> fromDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        if (File.Exists(directory)) throw new DirectoryNotFoundException($"'{directory}' is a file, not a folder of design tables");
+        if (!Directory.Exists(directory)) throw new DirectoryNotFoundException($"there is no folder '{directory}'");
+        var found = new List<string>();
+        foreach (var name in File_Names)
+            if (File.Exists(Path.Combine(directory, name))) found.Add(name);
+        if (found.Count == 0)
+            throw new DirectoryNotFoundException($"the folder '{directory}' holds none of the design tables ({string.Join(", ", File_Names)})");
+        fromDirectory = found;
+        var assembly = typeof(DesignDataLoader).Assembly;
+        return Load(
+            name => found.Contains(name)
+                ? File.OpenRead(Path.Combine(directory, name))
+                : assembly.GetManifestResourceStream(Resource_Prefix + name),
+            directory);
+    }
+
+    /// <summary>Files in <paramref name="directory"/> that look like tables but are none of the game's (a misspelt name would otherwise be ignored quietly).</summary>
+    public static IReadOnlyList<string> StrangeFiles(string directory)
+    {
+        var strange = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(directory, "*.json"))
+        {
+            string name = Path.GetFileName(path);
+            if (!File_Names.Contains(name)) strange.Add(name);
+        }
+        strange.Sort(StringComparer.Ordinal);
+        return strange;
+    }
+
     /// <summary>The text of a shipped file, for tools and tests that want to derive variants of it.</summary>
     public static string ReadEmbeddedText(string fileName)
     {

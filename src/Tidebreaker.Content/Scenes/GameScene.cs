@@ -50,10 +50,11 @@ public static class GameScene
     private static readonly Color RainDrop = new(0.75f, 0.85f, 1f, 0.55f);
 
     /// <param name="buildFailed">Hears of a build that throws; see <see cref="GameBoot.Install"/>.</param>
-    public static void Register(GameEngine engine, Action<string, Exception>? buildFailed = null)
+    public static void Register(GameEngine engine, Action<string, Exception>? buildFailed = null, RunSetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(Name, GameBoot.Guarded(Name, Build, buildFailed));
+        var chosen = setup ?? RunSetup.Default;
+        engine.Scenes.Register(Name, GameBoot.Guarded(Name, e => Build(e, withArchive: true, chosen), buildFailed));
     }
 
     public static void Build(GameEngine engine) => Build(engine, withArchive: true);
@@ -74,11 +75,19 @@ public static class GameScene
     internal static DesignTables TakeTables() =>
         Interlocked.Exchange(ref prefetchedTables, null) is { } early ? early.GetAwaiter().GetResult() : DesignDataLoader.LoadEmbedded();
 
+    /// <summary>The tables of <paramref name="folder"/> over the built-in ones; tables read ahead are built-in, so they are dropped.</summary>
+    internal static DesignTables TakeTables(string folder)
+    {
+        Interlocked.Exchange(ref prefetchedTables, null);
+        return DesignDataLoader.LoadOverlay(folder, out _);
+    }
+
     /// <summary>The scene; without the archive manager when <paramref name="withArchive"/> is false (a run started on its own).</summary>
-    internal static void Build(GameEngine engine, bool withArchive)
+    internal static void Build(GameEngine engine, bool withArchive, RunSetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var tables = TakeTables();
+        setup ??= RunSetup.Default;
+        var tables = setup.DataDirectory is { } folder ? TakeTables(folder) : TakeTables();
 
         // First of the scene's objects, so in every frame the pilot writes the input state before anything reads it.
         if (engine.Options.Autoplay) new SceneObject(engine, "Autopilot").AddComponent<Autopilot>(a => a.Skip_Cards = engine.Options.AutoplaySkipsCards);
@@ -112,7 +121,9 @@ public static class GameScene
         {
             run.Player_prefab = engine.Templates.Prefab<Player_Contronl>(PlayerTemplate.Name);
             run.Character_table = tables.Characters;
-            Arm(engine, run, tables.Items);
+            Arm(engine, run, tables.Items, setup.Only_Weapon);
+            run.Start_Item = setup.Only_Weapon;
+            run.Start_Item_Top = setup.Top_Level;
             run.Buff_Table = tables.Buffs;
             run.Exp_Table = tables.Experience;
             run.Trap_Table = tables.Traps;
@@ -184,17 +195,23 @@ public static class GameScene
         chime.AddComponent<Collect_Chime>(c => c.source = source);
     }
 
-    /// <summary>The weapon table with its card icons, and the weapon templates the player copies.</summary>
-    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items)
+    /// <summary>
+    /// The weapon table with its card icons, and the weapon templates the player copies. With <paramref name="only"/>
+    /// set, that kind's template alone: the cards offer nothing else.
+    /// </summary>
+    private static void Arm(GameEngine engine, Game_Manager run, Item_Data_Table items, Item_Type only = Item_Type.Null)
     {
         var art = ArtLibrary.Shared;
         foreach (var row in items.Item_Data_list) row.Icon = art.GetSprite(ArtNames.WeaponIcon(row.type));
         run.Item_Table = items;
-        foreach (var name in WeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
-        foreach (var name in SashTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
-        foreach (var name in FireWeaponTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
-        foreach (var name in CoverSwordTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
-        foreach (var name in RopeBrickTemplates.Weapon_Names) run.Item_List.Add(engine.Templates.Prefab<Item_Base>(name));
+        foreach (var names in new[] { WeaponTemplates.Weapon_Names, SashTemplates.Weapon_Names, FireWeaponTemplates.Weapon_Names, CoverSwordTemplates.Weapon_Names, RopeBrickTemplates.Weapon_Names })
+        {
+            foreach (var name in names)
+            {
+                var template = engine.Templates.Prefab<Item_Base>(name);
+                if (only == Item_Type.Null || template.type == only) run.Item_List.Add(template);
+            }
+        }
     }
 
     /// <summary>The buffs with behaviour of their own: the trap's curse and petrification.</summary>

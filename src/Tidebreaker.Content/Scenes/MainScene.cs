@@ -37,13 +37,16 @@ public static class MainScene
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1f, 1f);
 
-    public static void Register(GameEngine engine, Action<string, Exception>? buildFailed = null)
+    /// <param name="dataDirectory">A folder whose tables replace the built-in ones (the start cards and the shop read them).</param>
+    public static void Register(GameEngine engine, Action<string, Exception>? buildFailed = null, string? dataDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(Name, GameBoot.Guarded(Name, Build, buildFailed));
+        engine.Scenes.Register(Name, GameBoot.Guarded(Name, e => Build(e, dataDirectory), buildFailed));
     }
 
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine) => Build(engine, null);
+
+    private static void Build(GameEngine engine, string? dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (engine.FindFirst<ArchiveData_manager>() == null)
@@ -87,8 +90,8 @@ public static class MainScene
 
         var panels = UiFactory.Canvas(engine, "Menu_Panels", Panel_Sort_Order).Transform;
         // The copy read ahead at launch; the run gets a fresh one read meanwhile.
-        var tables = GameScene.TakeTables();
-        GameScene.PrefetchTables();
+        var tables = dataDirectory is null ? GameScene.TakeTables() : GameScene.TakeTables(dataDirectory);
+        if (dataDirectory is null) GameScene.PrefetchTables();
         var start = StartPanelView.Build(panels, tables.Items);
         var promote = PromotePanelView.Build(panels, tables.Talents);
         var pause = MenuPanelViews.Settings(panels, audio);

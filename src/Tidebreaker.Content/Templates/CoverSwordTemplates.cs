@@ -58,17 +58,8 @@ public static class CoverSwordTemplates
         t.Register(YinYan_Sword, BuildSwordWeapon);
     }
 
-    private static SceneObject BuildCoverWeapon(GameEngine engine)
-    {
-        var root = new SceneObject(engine, Night_Long);
-        var cover = engine.Templates.Prefab<Night_Long_Bullet>(Night_Long_Cover);
-        root.AddComponent<Item_Night_Long>(w =>
-        {
-            w.type = Item_Type.九龙神火罩;
-            w.QK_Arrow_Prefab = cover;
-        });
-        return root;
-    }
+    private static SceneObject BuildCoverWeapon(GameEngine engine) =>
+        WeaponParts.Weapon<Item_Night_Long, Night_Long_Bullet>(engine, Night_Long, Item_Type.九龙神火罩, Night_Long_Cover, (w, cover) => w.QK_Arrow_Prefab = cover);
 
     /// <summary>
     /// The cover: a gold mark on the ground brightens while the red dome drops onto it; at the landing the dome
@@ -80,18 +71,10 @@ public static class CoverSwordTemplates
         var art = ArtLibrary.Shared;
         var root = new SceneObject(engine, Night_Long_Cover);
 
-        var mark = new SceneObject(engine, "Mark", root.Transform);
-        mark.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        mark.Transform.LocalRotation = Flat;
-        // The picture's radius is one unit; it shows the reach of the strike.
-        mark.Transform.LocalScale = new Vector3(1f);
-        var markPicture = mark.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.CoverMark);
-            // Blended, not added: on the bright sand an added glow washes out to white.
-            r.Color = Color.FromHex("#FF9A1E").WithAlpha(0.8f);
-            r.SortingOrder = Ground_Order;
-        });
+        // The picture's radius is one unit; it shows the reach of the strike. Blended, not added: on the bright sand
+        // an added glow washes out to white.
+        var markPicture = WeaponParts.Picture(root, "Mark", art.GetSprite(ArtNames.CoverMark), new Vector3(0f, 0.02f, 0f), Flat, 1f, Ground_Order,
+            Color.FromHex("#FF9A1E").WithAlpha(0.8f));
 
         var dome = new SceneObject(engine, "Dome", root.Transform);
         var picture = new SceneObject(engine, "Picture", dome.Transform);
@@ -161,16 +144,8 @@ public static class CoverSwordTemplates
         var art = ArtLibrary.Shared;
         var root = new SceneObject(engine, Night_Long_Fire);
 
-        var glow = new SceneObject(engine, "Glow", root.Transform);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        glow.Transform.LocalRotation = Flat;
-        glow.Transform.LocalScale = new Vector3(9f);
-        var glowPicture = glow.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.Dot);
-            r.Color = Color.FromHex("#F05A14").WithAlpha(0.55f);
-            r.SortingOrder = Ground_Order;
-        });
+        var glowPicture = WeaponParts.Picture(root, "Glow", art.GetSprite(ArtNames.Dot), new Vector3(0f, 0.02f, 0f), Flat, 9f, Ground_Order,
+            Color.FromHex("#F05A14").WithAlpha(0.55f));
 
         var ring = new SceneObject(engine, "Flames", root.Transform);
         ring.Transform.LocalRotation = Lean;
@@ -207,31 +182,12 @@ public static class CoverSwordTemplates
             b.Attack_gap = Fire_Bite_Gap;
             b.prs = prs;
         });
-        root.AddComponent<EffectFade>(f =>
-        {
-            f.Age = () => bullet.Age;
-            f.Life = () => bullet.Duration;
-            f.Pictures = [glowPicture, flamesPicture];
-            f.Fade_In = 0.15f;
-            f.Fade_Out = 0.35f;
-            f.Grow = ring.Transform;
-            f.Grow_From = 0.8f;
-            f.Grow_To = 1f;
-        });
+        WeaponParts.Fade(root, () => bullet.Age, () => bullet.Duration, [glowPicture, flamesPicture], 0.15f, 0.35f, ring.Transform, 0.8f, 1f);
         return root;
     }
 
-    private static SceneObject BuildSwordWeapon(GameEngine engine)
-    {
-        var root = new SceneObject(engine, YinYan_Sword);
-        var array = engine.Templates.Prefab<Ying_Yang_Zheng>(Sword_Array);
-        root.AddComponent<Item_YinYan_Sword>(w =>
-        {
-            w.type = Item_Type.阴阳剑;
-            w.Eight_Fild_prefab = array;
-        });
-        return root;
-    }
+    private static SceneObject BuildSwordWeapon(GameEngine engine) =>
+        WeaponParts.Weapon<Item_YinYan_Sword, Ying_Yang_Zheng>(engine, YinYan_Sword, Item_Type.阴阳剑, Sword_Array, (w, array) => w.Eight_Fild_prefab = array);
 
     /// <summary>
     /// The array: the taiji seal with its eight trigrams turning slowly on the ground over a soft gold glow, black and
@@ -244,26 +200,11 @@ public static class CoverSwordTemplates
         var modle = new SceneObject(engine, "modle", root.Transform);
         modle.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
 
-        var glow = new SceneObject(engine, "Glow", modle.Transform);
-        glow.Transform.LocalRotation = Flat;
-        glow.Transform.LocalScale = new Vector3(8.5f);
-        var glowPicture = glow.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.Dot);
-            r.Color = Color.FromHex("#FFD35A").WithAlpha(0.45f);
-            r.SortingOrder = Ground_Order;
-        });
-
-        var seal = new SceneObject(engine, "Seal", modle.Transform);
-        seal.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        seal.Transform.LocalRotation = Flat;
-        var sealPicture = seal.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.SwordArray);
-            r.Color = Color.White.WithAlpha(0.92f);
-            r.SortingOrder = Ground_Order;
-        });
-        seal.AddComponent<Spin>(s => s.Degrees_Per_Second = 60f);
+        var glowPicture = WeaponParts.Picture(modle, "Glow", art.GetSprite(ArtNames.Dot), Vector3.Zero, Flat, 8.5f, Ground_Order,
+            Color.FromHex("#FFD35A").WithAlpha(0.45f));
+        var sealPicture = WeaponParts.Picture(modle, "Seal", art.GetSprite(ArtNames.SwordArray), new Vector3(0f, 0.01f, 0f), Flat, 1f, Ground_Order,
+            Color.White.WithAlpha(0.92f));
+        sealPicture.SceneObject.AddComponent<Spin>(s => s.Degrees_Per_Second = 60f);
 
         var motes = new SceneObject(engine, "Motes", root.Transform);
         var prs = motes.AddComponent<ParticleSystem>(p =>
@@ -290,14 +231,7 @@ public static class CoverSwordTemplates
             b.prs = prs;
             b.Sword_Prefab = sword;
         });
-        root.AddComponent<EffectFade>(f =>
-        {
-            f.Age = () => array.Cur_time;
-            f.Life = () => array.Duration;
-            f.Pictures = [glowPicture, sealPicture];
-            f.Fade_In = 0.25f;
-            f.Fade_Out = 0.4f;
-        });
+        WeaponParts.Fade(root, () => array.Cur_time, () => array.Duration, [glowPicture, sealPicture], 0.25f, 0.4f);
         return root;
     }
 
@@ -319,15 +253,7 @@ public static class CoverSwordTemplates
             r.Sprite = art.GetSprite(ArtNames.SwordYang);
             r.SortingOrder = Over_Order;
         });
-        var trail = modle.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.3f;
-            t.StartWidth = 0.34f;
-            t.EndWidth = 0f;
-            t.Sprite = art.GetSprite(ArtNames.Dot);
-            t.SortingOrder = WeaponTemplates.Trail_Order;
-            t.MinVertexDistance = 0.05f;
-        });
+        var trail = WeaponParts.Trail(modle, 0.3f, 0.34f);
         var mark = engine.Templates.Prefab<Control_Bullet>(Sword_Mark);
         root.AddComponent<Sword_Bullet>(b =>
         {
@@ -346,15 +272,7 @@ public static class CoverSwordTemplates
     {
         var art = ArtLibrary.Shared;
         var root = new SceneObject(engine, Sword_Mark);
-        var stamp = new SceneObject(engine, "Stamp", root.Transform);
-        stamp.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        stamp.Transform.LocalRotation = Flat;
-        stamp.Transform.LocalScale = new Vector3(0.42f);
-        var stampPicture = stamp.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.SwordArray);
-            r.SortingOrder = Ground_Order;
-        });
+        var stampPicture = WeaponParts.Picture(root, "Stamp", art.GetSprite(ArtNames.SwordArray), new Vector3(0f, 0.03f, 0f), Flat, 0.42f, Ground_Order);
         var sparks = new SceneObject(engine, "Sparks", root.Transform);
         sparks.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         var white = sparks.AddComponent<ParticleSystem>(p => Sparks(p, art, Color.White));
@@ -362,17 +280,7 @@ public static class CoverSwordTemplates
         dark.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         dark.AddComponent<ParticleSystem>(p => Sparks(p, art, Color.FromHex("#2E2A48")));
         var bullet = root.AddComponent<Control_Bullet>(b => b.prs = white);
-        root.AddComponent<EffectFade>(f =>
-        {
-            f.Age = () => bullet.Age;
-            f.Life = () => bullet.Duration;
-            f.Pictures = [stampPicture];
-            f.Fade_In = 0.02f;
-            f.Fade_Out = 0.3f;
-            f.Grow = stamp.Transform;
-            f.Grow_From = 0.5f;
-            f.Grow_To = 1.2f;
-        });
+        WeaponParts.Fade(root, () => bullet.Age, () => bullet.Duration, [stampPicture], 0.02f, 0.3f, stampPicture.Transform, 0.5f, 1.2f);
         return root;
     }
 

@@ -58,30 +58,12 @@ public static class FireWeaponTemplates
         engine.Templates.Register(Fire_Circle, BuildWheels);
     }
 
-    private static SceneObject BuildSpear(GameEngine engine)
-    {
-        var root = new SceneObject(engine, Fire_Arrow_Weapon);
-        var thrust = engine.Templates.Prefab<Fire_Arrow>(Thrust);
-        root.AddComponent<Item_Fire_Arrow>(w =>
-        {
-            w.type = Item_Type.火尖枪;
-            w.Frie_arrow_prefab = thrust;
-        });
-        return root;
-    }
+    private static SceneObject BuildSpear(GameEngine engine) =>
+        WeaponParts.Weapon<Item_Fire_Arrow, Fire_Arrow>(engine, Fire_Arrow_Weapon, Item_Type.火尖枪, Thrust, (w, thrust) => w.Frie_arrow_prefab = thrust);
 
-    private static SceneObject BuildWheels(GameEngine engine)
-    {
-        var root = new SceneObject(engine, Fire_Circle);
-        var patch = engine.Templates.Prefab<Fire_Bullet>(Fire_Patch);
-        // The wheels themselves are the hero's: his riding pictures and the flames at his feet.
-        root.AddComponent<Item_Fire_Circle>(w =>
-        {
-            w.type = Item_Type.风火轮;
-            w.Fire_Bullet_prefab = patch;
-        });
-        return root;
-    }
+    // The wheels themselves are the hero's: his riding pictures and the flames at his feet.
+    private static SceneObject BuildWheels(GameEngine engine) =>
+        WeaponParts.Weapon<Item_Fire_Circle, Fire_Bullet>(engine, Fire_Circle, Item_Type.风火轮, Fire_Patch, (w, patch) => w.Fire_Bullet_prefab = patch);
 
     private static SceneObject BuildThrust(GameEngine engine)
     {
@@ -123,18 +105,7 @@ public static class FireWeaponTemplates
             r.Additive = true;
             r.SortingOrder = WeaponTemplates.Trail_Order;
         });
-        glow.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.12f;
-            t.StartWidth = 0.4f;
-            t.EndWidth = 0f;
-            t.StartColor = Flame.WithAlpha(0.8f);
-            t.EndColor = Color.FromHex("#E8401A").WithAlpha(0f);
-            t.Sprite = art.GetSprite(ArtNames.Dot);
-            t.Additive = true;
-            t.SortingOrder = WeaponTemplates.Trail_Order;
-            t.MinVertexDistance = 0.05f;
-        });
+        WeaponParts.Trail(glow, 0.12f, 0.4f, Flame.WithAlpha(0.8f), Color.FromHex("#E8401A").WithAlpha(0f), additive: true);
         var tip = new SceneObject(engine, "Tip", head.Transform);
         // The blade's middle sits on the hit centre.
         tip.Transform.LocalPosition = new Vector3(0f, Hand_Height, -0.5f);
@@ -193,18 +164,7 @@ public static class FireWeaponTemplates
             r.Sprite = art.GetSprite(ArtNames.Spear);
             r.SortingOrder = WeaponTemplates.Projectile_Order;
         });
-        modle.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.2f;
-            t.StartWidth = 0.35f;
-            t.EndWidth = 0f;
-            t.StartColor = Flame;
-            t.EndColor = Color.FromHex("#E8401A").WithAlpha(0f);
-            t.Sprite = art.GetSprite(ArtNames.Dot);
-            t.Additive = true;
-            t.SortingOrder = WeaponTemplates.Trail_Order;
-            t.MinVertexDistance = 0.05f;
-        });
+        WeaponParts.Trail(modle, 0.2f, 0.35f, Flame, Color.FromHex("#E8401A").WithAlpha(0f), additive: true);
         root.AddComponent<Fire_Arrow_Bullet>(b =>
         {
             b.modle = modle.Transform;

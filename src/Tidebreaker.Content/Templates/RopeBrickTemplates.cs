@@ -57,17 +57,8 @@ public static class RopeBrickTemplates
         t.Register(Gold_Block, BuildBrickWeapon);
     }
 
-    private static SceneObject BuildRopeWeapon(GameEngine engine)
-    {
-        var root = new SceneObject(engine, Fulong_Shuo);
-        var rope = engine.Templates.Prefab<Fulong_Bullet>(Rope);
-        root.AddComponent<Item_Fulong_Shuo>(w =>
-        {
-            w.type = Item_Type.缚妖索;
-            w.Fulong_prefab = rope;
-        });
-        return root;
-    }
+    private static SceneObject BuildRopeWeapon(GameEngine engine) =>
+        WeaponParts.Weapon<Item_Fulong_Shuo, Fulong_Bullet>(engine, Fulong_Shuo, Item_Type.缚妖索, Rope, (w, rope) => w.Fulong_prefab = rope);
 
     /// <summary>
     /// A rope: the knotted head flies flat over the ground with a gold trail and the twisted line pays out behind it,
@@ -97,33 +88,10 @@ public static class RopeBrickTemplates
 
         var head = new SceneObject(engine, "Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
-        var knot = new SceneObject(engine, "Knot", head.Transform);
-        knot.Transform.LocalScale = new Vector3(1.4f);
-        knot.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.RopeHead);
-            r.SortingOrder = Over_Order;
-        });
-        var glow = new SceneObject(engine, "Glow", head.Transform);
-        glow.Transform.LocalScale = new Vector3(4.5f);
-        glow.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.Dot);
-            r.Color = Gold_Light.WithAlpha(0.75f);
-            r.Additive = true;
-            r.SortingOrder = WeaponTemplates.Trail_Order;
-        });
-        var trail = head.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.25f;
-            t.StartWidth = 0.34f;
-            t.EndWidth = 0f;
-            t.StartColor = Gold.WithAlpha(0.85f);
-            t.EndColor = Color.FromHex("#E8401A").WithAlpha(0f);
-            t.Sprite = art.GetSprite(ArtNames.Dot);
-            t.SortingOrder = WeaponTemplates.Trail_Order;
-            t.MinVertexDistance = 0.05f;
-        });
+        WeaponParts.Picture(head, "Knot", art.GetSprite(ArtNames.RopeHead), Vector3.Zero, Quaternion.Identity, 1.4f, Over_Order);
+        WeaponParts.Picture(head, "Glow", art.GetSprite(ArtNames.Dot), Vector3.Zero, Quaternion.Identity, 4.5f, WeaponTemplates.Trail_Order,
+            Gold_Light.WithAlpha(0.75f), additive: true);
+        var trail = WeaponParts.Trail(head, 0.25f, 0.34f, Gold.WithAlpha(0.85f), Color.FromHex("#E8401A").WithAlpha(0f));
 
         var sparks = new SceneObject(engine, "Sparks", root.Transform);
         sparks.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
@@ -163,31 +131,12 @@ public static class RopeBrickTemplates
         sparks.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var prs = sparks.AddComponent<ParticleSystem>(p => Sparks(p, art, Gold, playOnAwake: false, burst: 10));
         var bullet = root.AddComponent<Control_Bullet>(b => b.prs = prs);
-        root.AddComponent<EffectFade>(f =>
-        {
-            f.Age = () => bullet.Age;
-            f.Life = () => bullet.Duration;
-            f.Pictures = [picture];
-            f.Fade_In = 0.08f;
-            f.Fade_Out = 0.25f;
-            f.Grow = coils.Transform;
-            f.Grow_From = 1.3f;
-            f.Grow_To = 0.95f;
-        });
+        WeaponParts.Fade(root, () => bullet.Age, () => bullet.Duration, [picture], 0.08f, 0.25f, coils.Transform, 1.3f, 0.95f);
         return root;
     }
 
-    private static SceneObject BuildBrickWeapon(GameEngine engine)
-    {
-        var root = new SceneObject(engine, Gold_Block);
-        var brick = engine.Templates.Prefab<Gold_Bullet>(Brick);
-        root.AddComponent<Item_Gold_Block>(w =>
-        {
-            w.type = Item_Type.金砖;
-            w.Gold_bullet = brick;
-        });
-        return root;
-    }
+    private static SceneObject BuildBrickWeapon(GameEngine engine) =>
+        WeaponParts.Weapon<Item_Gold_Block, Gold_Bullet>(engine, Gold_Block, Item_Type.金砖, Brick, (w, brick) => w.Gold_bullet = brick);
 
     /// <summary>
     /// A brick: the gold block spins high over a shadow that runs along its ground path (where it strikes), with a
@@ -203,35 +152,11 @@ public static class RopeBrickTemplates
         modle.Transform.LocalRotation = Lean;
         var anim = new SceneObject(engine, "anim", modle.Transform);
         anim.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        var glow = new SceneObject(engine, "Glow", anim.Transform);
-        glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.01f);
-        glow.Transform.LocalScale = new Vector3(4f);
-        glow.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.Dot);
-            r.Color = Gold_Light.WithAlpha(0.7f);
-            r.Additive = true;
-            r.SortingOrder = WeaponTemplates.Trail_Order;
-        });
-        var block = new SceneObject(engine, "Block", anim.Transform);
+        WeaponParts.Picture(anim, "Glow", art.GetSprite(ArtNames.Dot), new Vector3(0f, 0f, 0.01f), Quaternion.Identity, 4f, WeaponTemplates.Trail_Order,
+            Gold_Light.WithAlpha(0.7f), additive: true);
         // Drawn larger than its strike so a series reads at a glance as it flies.
-        block.Transform.LocalScale = new Vector3(1.35f);
-        block.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.Brick);
-            r.SortingOrder = Over_Order;
-        });
-        modle.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.22f;
-            t.StartWidth = 0.3f;
-            t.EndWidth = 0f;
-            t.StartColor = Gold.WithAlpha(0.8f);
-            t.EndColor = Gold_Light.WithAlpha(0f);
-            t.Sprite = art.GetSprite(ArtNames.Dot);
-            t.SortingOrder = WeaponTemplates.Trail_Order;
-            t.MinVertexDistance = 0.05f;
-        });
+        WeaponParts.Picture(anim, "Block", art.GetSprite(ArtNames.Brick), Vector3.Zero, Quaternion.Identity, 1.35f, Over_Order);
+        WeaponParts.Trail(modle, 0.22f, 0.3f, Gold.WithAlpha(0.8f), Gold_Light.WithAlpha(0f));
 
         var sparks = new SceneObject(engine, "Sparks", root.Transform);
         sparks.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
@@ -255,17 +180,8 @@ public static class RopeBrickTemplates
     {
         var art = ArtLibrary.Shared;
         var root = new SceneObject(engine, Brick_Land);
-        var ring = new SceneObject(engine, "Ring", root.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        ring.Transform.LocalRotation = Flat;
-        ring.Transform.LocalScale = new Vector3(1.2f);
-        var ringPicture = ring.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.GetSprite(ArtNames.RingParticle);
-            r.Color = Gold.WithAlpha(0.9f);
-            r.Additive = true;
-            r.SortingOrder = Ground_Order;
-        });
+        var ringPicture = WeaponParts.Picture(root, "Ring", art.GetSprite(ArtNames.RingParticle), new Vector3(0f, 0.03f, 0f), Flat, 1.2f, Ground_Order,
+            Gold.WithAlpha(0.9f), additive: true);
         var dust = new SceneObject(engine, "Dust", root.Transform);
         dust.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         var prs = dust.AddComponent<ParticleSystem>(p =>
@@ -290,17 +206,7 @@ public static class RopeBrickTemplates
         sparks.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         sparks.AddComponent<ParticleSystem>(p => Sparks(p, art, Gold_Light, playOnAwake: true, burst: 10));
         var bullet = root.AddComponent<Control_Bullet>(b => b.prs = prs);
-        root.AddComponent<EffectFade>(f =>
-        {
-            f.Age = () => bullet.Age;
-            f.Life = () => bullet.Duration;
-            f.Pictures = [ringPicture];
-            f.Fade_In = 0.02f;
-            f.Fade_Out = 0.45f;
-            f.Grow = ring.Transform;
-            f.Grow_From = 0.6f;
-            f.Grow_To = 3.2f;
-        });
+        WeaponParts.Fade(root, () => bullet.Age, () => bullet.Duration, [ringPicture], 0.02f, 0.45f, ringPicture.Transform, 0.6f, 3.2f);
         return root;
     }
 

@@ -35,17 +35,8 @@ public static class SashTemplates
         engine.Templates.Register(Hun_Tian, BuildWeapon);
     }
 
-    private static SceneObject BuildWeapon(GameEngine engine)
-    {
-        var root = new SceneObject(engine, Hun_Tian);
-        var sash = engine.Templates.Prefab<Hun_Tian_Bullet>(Hun_Tian_Sash);
-        root.AddComponent<Item_Hun_Tian>(w =>
-        {
-            w.type = Item_Type.混天绫;
-            w.Hun_Tian_Bullet = sash;
-        });
-        return root;
-    }
+    private static SceneObject BuildWeapon(GameEngine engine) =>
+        WeaponParts.Weapon<Item_Hun_Tian, Hun_Tian_Bullet>(engine, Hun_Tian, Item_Type.混天绫, Hun_Tian_Sash, (w, sash) => w.Hun_Tian_Bullet = sash);
 
     private static SceneObject BuildSash(GameEngine engine)
     {

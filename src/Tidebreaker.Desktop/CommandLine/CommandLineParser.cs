@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tidebreaker.Game.Characters;
+using Tidebreaker.Game.Data;
 
 namespace Tidebreaker.Desktop.CommandLine;
 
@@ -29,6 +31,16 @@ internal static class CommandLineParser
           --vsync on|off      for this run, wait for the display's refresh or not
           --cache DIR         keep the pictures and sounds made at start-up in DIR (default: the
                               per-user cache folder, or $TIDEBREAKER_CACHE)
+          --data DIR          read the design tables from DIR instead of the built-in ones; a table
+                              DIR does not hold stays built-in
+          --only-weapon NAME  trial runs: start with weapon NAME (its Chinese name or number, e.g.
+                              震天弓 or 1009), and the level-up cards offer no other weapon
+          --top-level         the start weapon begins at its last level
+          --balance N         play N autoplayed runs of the Game scene without windows, on seeds from
+                              --seed (default 1) up, side by side on the machine's cores, and print
+                              a table per seed, the survival curve and the medians; --frames sets the
+                              length of each run (default 36000, ten minutes)
+          --balance-out FILE  with --balance: also write the table as CSV to FILE
           --help              show this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line, no display, or a
@@ -72,6 +84,7 @@ internal static class CommandLineParser
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
                     "--no-damage-numbers" => options with { NoDamageNumbers = true },
+                    "--top-level" => options with { TopLevel = true },
                     "--pilot-no-cards" => options with { PilotNoCards = true },
                     _ => throw new InvalidOperationException(name),
                 };
@@ -146,6 +159,23 @@ internal static class CommandLineParser
                     if (vsync is null) return ParseResult.Fail($"--vsync is 'on' or 'off', not '{value}'");
                     options = options with { VSync = vsync };
                     break;
+                case "--data":
+                    options = options with { DataDirectory = value };
+                    break;
+                case "--only-weapon":
+                    // The enum reader would join "a,b" into one value; a weapon is one name or one number.
+                    if (value.Contains(',', StringComparison.Ordinal) || value.Trim() != value || !Enum.TryParse(value, ignoreCase: false, out Item_Type weapon) || !Player_Contronl.Is_Weapon_Kind(weapon) || !Enum.IsDefined(weapon))
+                        return ParseResult.Fail($"--only-weapon is one of {WeaponNames()} (or its number, 1001 to 1009), not '{value}'");
+                    options = options with { OnlyWeapon = weapon };
+                    break;
+                case "--balance":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int runs) || runs < 1 || runs > MaxBalanceRuns)
+                        return ParseResult.Fail($"--balance needs a number of runs from 1 to {MaxBalanceRuns}, not '{value}'");
+                    options = options with { Balance = runs };
+                    break;
+                case "--balance-out":
+                    options = options with { BalanceOut = value };
+                    break;
                 default:
                     throw new InvalidOperationException(name);
             }
@@ -176,13 +206,37 @@ internal static class CommandLineParser
             foreach (var (other, option) in new[] { (options.ReportFile, "--report"), (options.ScreenshotFile, "--screenshot"), (options.SettingsFile, "--settings") })
                 if (other is not null && SamePath(record, other)) return ParseResult.Fail($"--record and {option} name the same file '{record}'");
         }
-        if (options.PilotNoCards && !options.Autoplay)
+        if (options.PilotNoCards && !options.Autoplay && options.Balance is null)
             return ParseResult.Fail("--pilot-no-cards changes the pilot; it needs --autoplay");
         // Neither is in a recording, so a replay would not repeat the run.
         if ((options.PilotNoCards || options.Boss is not null) && (options.RecordFile is not null || options.ReplayFile is not null))
             return ParseResult.Fail("--pilot-no-cards and --boss cannot be used with --record or --replay");
         if (options.Headless && (options.FrameCap is not null || options.VSync is not null))
             return ParseResult.Fail("--fps-cap and --vsync pace a window; they cannot be used with --headless");
+        // A recording keeps the seed, the pilot and the settings, not the tables or the trial weapon, so its replay
+        // would be another run.
+        foreach (var (given, option) in new[] { (options.DataDirectory is not null, "--data"), (options.OnlyWeapon != Item_Type.Null, "--only-weapon"), (options.TopLevel, "--top-level") })
+        {
+            if (!given) continue;
+            if (options.ReplayFile is not null) return ParseResult.Fail($"{option} cannot be used with --replay: a replay takes its run from the recording");
+            if (options.RecordFile is not null) return ParseResult.Fail($"{option} cannot be used with --record: the recording would not hold it, so it would not replay");
+        }
+        if (options.BalanceOut is not null && options.Balance is null)
+            return ParseResult.Fail("--balance-out writes the table of --balance; give --balance N too");
+        if (options.Balance is not null)
+        {
+            foreach (var (given, option) in new[]
+                     {
+                         (options.ReplayFile is not null, "--replay"), (options.RecordFile is not null, "--record"),
+                         (options.ScreenshotFile is not null, "--screenshot"), (options.TestPattern != TestPattern.None, "--test-pattern"),
+                         (options.ReportFile is not null, "--report"), (options.FrameCap is not null, "--fps-cap"), (options.VSync is not null, "--vsync"),
+                     })
+            {
+                if (given) return ParseResult.Fail($"{option} cannot be used with --balance: the balance runs are headless autoplayed runs of their own (use --balance-out for a file)");
+            }
+            if (options.Scene is { } scene && scene != Tidebreaker.Content.Scenes.GameScene.Name)
+                return ParseResult.Fail($"--balance plays the scene '{Tidebreaker.Content.Scenes.GameScene.Name}', not '{scene}'");
+        }
         return ParseResult.Run(options);
     }
 
@@ -198,9 +252,21 @@ internal static class CommandLineParser
         }
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers" or "--pilot-no-cards";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--verbose" or "--no-damage-numbers" or "--pilot-no-cards" or "--top-level";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is
         "--scene" or "--frames" or "--seed" or "--settings" or "--report" or "--screenshot" or "--test-pattern" or
-        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache" or "--boss";
+        "--record" or "--replay" or "--fps-cap" or "--vsync" or "--cache" or "--boss" or "--data" or "--only-weapon" or
+        "--balance" or "--balance-out";
+
+    /// <summary>Most runs one --balance may ask for: each is a process of its own.</summary>
+    public const int MaxBalanceRuns = 10_000;
+
+    private static string WeaponNames()
+    {
+        var names = new List<string>();
+        foreach (var kind in Enum.GetValues<Item_Type>())
+            if (Player_Contronl.Is_Weapon_Kind(kind)) names.Add(kind.ToString());
+        return string.Join(", ", names);
+    }
 }

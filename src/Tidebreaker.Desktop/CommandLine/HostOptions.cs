@@ -1,3 +1,5 @@
+using Tidebreaker.Game.Data;
+
 namespace Tidebreaker.Desktop.CommandLine;
 
 /// <summary>What the command line asked for. Null means "not given": the host picks its default.</summary>
@@ -34,4 +36,19 @@ internal sealed record HostOptions
     public int? FrameCap { get; init; }
     /// <summary>V-sync for this run, over the stored setting.</summary>
     public bool? VSync { get; init; }
+
+    /// <summary>A folder of design tables read over the built-in ones.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The one weapon of a trial run (start weapon and only kind on the cards); Null for none.</summary>
+    public Item_Type OnlyWeapon { get; init; }
+
+    /// <summary>The start weapon begins at its last level.</summary>
+    public bool TopLevel { get; init; }
+
+    /// <summary>With --balance: how many autoplayed runs, on consecutive seeds from --seed.</summary>
+    public int? Balance { get; init; }
+
+    /// <summary>With --balance: a CSV file for the table.</summary>
+    public string? BalanceOut { get; init; }
 }

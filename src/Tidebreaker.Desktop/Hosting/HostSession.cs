@@ -30,6 +30,9 @@ internal sealed class HostSession
     public int Seed { get; }
     public RunStats Stats { get; } = new();
 
+    /// <summary>Where the design tables came from, for the report: "built-in", or the folder and the tables it gave.</summary>
+    public string DataSource { get; set; } = DataSources.BuiltIn;
+
     /// <summary>With --record: takes the input of every step. With --replay: gives it instead of the devices.</summary>
     public RunRecorder? Recorder { get; set; }
     public RunReplayer? Replayer { get; set; }
@@ -47,7 +50,12 @@ internal sealed class HostSession
     /// </summary>
     public string? Start()
     {
-        GameBoot.Install(Engine, SceneBuildFailed);
+        GameBoot.Install(Engine, SceneBuildFailed, setup: new RunSetup
+        {
+            DataDirectory = Options.DataDirectory,
+            Only_Weapon = Options.OnlyWeapon,
+            Top_Level = Options.TopLevel,
+        });
 
         string scene = Options.Scene ?? GameBoot.StartScene;
         if (!Engine.Scenes.HasScene(scene))

@@ -14,9 +14,9 @@ internal static class RunReportWriter
     private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonWriterOptions Compact = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static void WriteFile(string path, GameEngine engine, int seed, RunStats stats, bool windowed)
+    public static void WriteFile(string path, GameEngine engine, int seed, RunStats stats, bool windowed, string? dataSource = null)
     {
-        var bytes = Write(engine, seed, stats, windowed);
+        var bytes = Write(engine, seed, stats, windowed, dataSource);
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -26,7 +26,7 @@ internal static class RunReportWriter
         File.Move(temp, full, overwrite: true);
     }
 
-    public static byte[] Write(GameEngine engine, int seed, RunStats stats, bool windowed)
+    public static byte[] Write(GameEngine engine, int seed, RunStats stats, bool windowed, string? dataSource = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(stats);
@@ -60,6 +60,7 @@ internal static class RunReportWriter
                 w.WriteNumber("game_time", Math.Round(engine.Clock.TimeAsDouble, 4));
                 w.WriteString("scene", engine.Scenes.ActiveScene.Name);
                 w.WriteNumber("seed", seed);
+                if (dataSource is not null) w.WriteString("data_source", dataSource);
 
                 w.WriteStartObject("errors");
                 w.WriteNumber("count", engine.Log.ErrorCount);

@@ -28,6 +28,16 @@ public class Audio_Manager : SigleManger_Mono<Audio_Manager>
     public float Cur_Audio_time;
     public AudioClip? temp_clip;
 
+    /// <summary>The monsters' hit and death sound: a horde cut down at once would start a voice per monster.</summary>
+    public const string Hit_Audio_Name = "打击";
+
+    /// <summary>Most hit sounds started in one <see cref="Audio_CD"/>; the rest of a crowd's hits are heard through them.</summary>
+    public int Hit_Audio_Max = 3;
+
+    /// <summary>Seconds left of the current hit-sound window, and the hit sounds started in it.</summary>
+    public float Cur_Hit_time;
+    public int Cur_Hit_Count;
+
     protected override void OnStart()
     {
         float sxf = 1f, bgm = 1f;
@@ -50,6 +60,7 @@ public class Audio_Manager : SigleManger_Mono<Audio_Manager>
     {
         float dt = Time.DeltaTime;
         if (!Run_Out(Cur_Audio_time)) Cur_Audio_time -= dt;
+        if (!Run_Out(Cur_Hit_time)) Cur_Hit_time -= dt;
         Update_Bgm_Time(dt);
     }
 
@@ -70,8 +81,21 @@ public class Audio_Manager : SigleManger_Mono<Audio_Manager>
 
     public void Play_vxf_audio(Audio_Type type, string audio_name)
     {
+        if (type == Audio_Type.小怪 && audio_name == Hit_Audio_Name && !Hit_Allowed()) return;
         temp_clip = Audio_Table?.Get_Clip(type, audio_name);
         if (temp_clip is not null && Sxf_Audio_source != null) Sxf_Audio_source.PlayOneShot(temp_clip);
+    }
+
+    private bool Hit_Allowed()
+    {
+        if (Run_Out(Cur_Hit_time))
+        {
+            Cur_Hit_time = Audio_CD;
+            Cur_Hit_Count = 0;
+        }
+        if (Cur_Hit_Count >= Hit_Audio_Max) return false;
+        Cur_Hit_Count++;
+        return true;
     }
 
     /// <summary>Rate-limited effect, for sounds that many enemies trigger in the same moment.</summary>

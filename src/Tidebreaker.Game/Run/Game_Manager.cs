@@ -95,6 +95,12 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
     /// <summary>Weapon templates, one per weapon kind.</summary>
     public List<Item_Base> Item_List = new();
 
+    /// <summary>A start weapon over the archive's, for trial and balance runs; <see cref="Item_Type.Null"/> keeps the archive's.</summary>
+    public Item_Type Start_Item;
+
+    /// <summary>The start weapon begins at its last level (trial and balance runs).</summary>
+    public bool Start_Item_Top;
+
     public bool On_Pause;
 
     /// <summary>Time scale to restore when the run resumes.</summary>
@@ -139,11 +145,26 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
         if (Player == null) return;
 
         var archive = ArchiveData_manager.Instance;
+        var start = Start_Item;
         if (archive != null)
         {
             var saved = archive.Load_Data();
-            Player.Get_Item_Action(saved.Orinal_Type);
+            // Talents first: a weapon that adds to a talented stat (the wheels' speed) must add to the talent, not be
+            // overwritten by it.
             Apply_Promotes(saved.Promote_list);
+            if (start == Item_Type.Null) start = saved.Orinal_Type;
+        }
+        if (start != Item_Type.Null)
+        {
+            Player.Get_Item_Action(start);
+            // Through the player, so the HUD's slot shows each level as a card would.
+            var weapon = Start_Item_Top ? Player.Find_Item(start) : null;
+            for (int guard = 0; weapon != null && guard < 64; guard++)
+            {
+                int before = weapon.Cur_Lv;
+                Player.Get_Item_Action(start);
+                if (weapon.Cur_Lv == before) break;
+            }
         }
 
         if (Player_Table != null) Apply_Player_Table(Player_Table);

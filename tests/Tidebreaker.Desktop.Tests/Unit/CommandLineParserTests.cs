@@ -1,4 +1,5 @@
 using Tidebreaker.Desktop.CommandLine;
+using Tidebreaker.Game.Data;
 
 namespace Tidebreaker.Desktop.Tests.Unit;
 
@@ -145,6 +146,22 @@ public class CommandLineParserTests
     [InlineData("'--replay' needs a value", "--replay")]
     [InlineData("--record and --report name the same file 'run.out'", "--record", "run.out", "--report", "./run.out")]
     [InlineData("--record and --settings name the same file 's.json'", "--record", "s.json", "--settings", "s.json")]
+    [InlineData("--balance needs a number of runs from 1 to 10000, not '0'", "--balance", "0")]
+    [InlineData("--balance needs a number of runs from 1 to 10000, not 'all'", "--balance", "all")]
+    [InlineData("--balance-out writes the table of --balance", "--balance-out", "b.csv")]
+    [InlineData("--report cannot be used with --balance", "--balance", "4", "--report", "r.json")]
+    [InlineData("--replay cannot be used with --balance", "--balance", "4", "--replay", "r.rec")]
+    [InlineData("--screenshot cannot be used with --balance", "--balance", "4", "--screenshot", "a.png")]
+    [InlineData("--balance plays the scene 'Game', not 'Showcase'", "--balance", "4", "--scene", "Showcase")]
+    [InlineData("--only-weapon is one of 乾坤圈, 混天绫", "--only-weapon", "bow")]
+    [InlineData("--only-weapon is one of", "--only-weapon", "天雷令")]
+    [InlineData("--only-weapon is one of", "--only-weapon", "1010")]
+    [InlineData("--only-weapon is one of", "--only-weapon", "Null")]
+    [InlineData("--only-weapon is one of", "--only-weapon", "乾坤圈,混天绫")]
+    [InlineData("--data cannot be used with --replay", "--replay", "r.rec", "--data", "tables")]
+    [InlineData("--only-weapon cannot be used with --record", "--record", "r.rec", "--only-weapon", "金砖")]
+    [InlineData("--top-level cannot be used with --replay", "--replay", "r.rec", "--top-level")]
+    [InlineData("'--data' needs a value", "--data")]
     public void Bad_arguments_are_refused_with_a_message_naming_the_problem(string expected, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -155,10 +172,24 @@ public class CommandLineParserTests
         Assert.Contains(expected, result.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("震天弓", Item_Type.震天弓)]
+    [InlineData("1003", Item_Type.风火轮)]
+    public void The_balance_and_trial_options_are_read(string weapon, Item_Type expected)
+    {
+        var result = CommandLineParser.Parse(["--balance", "12", "--seed", "5", "--frames", "600", "--balance-out", "b.csv",
+            "--data", "tables", "--only-weapon", weapon, "--top-level"]);
+
+        Assert.Equal(new HostOptions
+        {
+            Balance = 12, Seed = 5, Frames = 600, BalanceOut = "b.csv", DataDirectory = "tables", OnlyWeapon = expected, TopLevel = true,
+        }, result.Options);
+    }
+
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seed", "--autoplay", "--settings", "--report", "--screenshot", "--record", "--replay", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seed", "--autoplay", "--settings", "--report", "--screenshot", "--record", "--replay", "--data", "--only-weapon", "--top-level", "--balance", "--balance-out", "--help" })
             Assert.True(CommandLineParser.Usage.Contains(option, StringComparison.Ordinal), $"usage text lacks {option}");
     }
 }

@@ -81,6 +81,24 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(hit, manager.temp_clip);
     }
 
+    [Fact]
+    public void A_crowd_dying_at_once_starts_only_a_few_hit_sounds_in_each_tenth_of_a_second()
+    {
+        Build(withArchive: false);
+        int before = engine.Audio.PlayedCount;
+        // Twenty deaths a frame for a second: the hit voices stay bounded instead of growing with the crowd.
+        int most = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int i = 0; i < 20; i++) manager.Play_vxf_audio(Audio_Type.小怪, "打击");
+            most = Math.Max(most, Voices(hit));
+            engine.Step(Dt);
+        }
+        int played = engine.Audio.PlayedCount - before;
+        Assert.True(played is >= 27 and <= 33, $"three a tenth of a second over a second, not {played}");
+        Assert.True(most <= manager.Hit_Audio_Max * 2, $"at most a few hit voices at once, not {most}");
+    }
+
     /// <summary>The rate limit is 0.1 s: a call once that much frame time has passed plays, one a frame earlier does not.</summary>
     [Theory]
     [InlineData(1f / 60f, 6)]

@@ -29,7 +29,8 @@ internal sealed class GameRun : IDisposable
     /// <param name="autoplay">True builds the scene with the built-in pilot, as <c>--autoplay</c> does.</param>
     /// <param name="seed">Seed of the game's random source.</param>
     /// <param name="scene">When given, the scene loaded instead of the run (the main menu).</param>
-    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false, bool autoplay = false, int seed = 1, string? scene = null)
+    /// <param name="setup">Where the tables come from and whether the run holds one weapon only, as the host's options give it.</param>
+    public GameRun(bool withArchive = true, AchiveData? saved = null, bool mainMenu = false, bool autoplay = false, int seed = 1, string? scene = null, RunSetup? setup = null)
     {
         Engine = new GameEngine(new EngineOptions { Autoplay = autoplay, Seed = seed });
         folder = Path.Combine(Path.GetTempPath(), "tidebreaker-run-" + Guid.NewGuid().ToString("N"));
@@ -38,8 +39,8 @@ internal sealed class GameRun : IDisposable
         Engine.Settings = StoredSettings.Open(Path.Combine(folder, "settings.json"), Engine.Log);
         if (saved is not null) Archidata_system.Save(Engine.Settings, "AchiveData", saved);
 
-        GameBoot.Install(Engine, mainMenu: mainMenu || scene == UI_Manager.Main_Scene);
-        Engine.Scenes.Register(LoneRun, e => GameScene.Build(e, withArchive: false));
+        GameBoot.Install(Engine, mainMenu: mainMenu || scene == UI_Manager.Main_Scene, setup: setup);
+        Engine.Scenes.Register(LoneRun, e => GameScene.Build(e, withArchive: false, setup));
         Engine.Scenes.LoadSceneNow(scene ?? (withArchive ? GameScene.Name : LoneRun));
     }
 

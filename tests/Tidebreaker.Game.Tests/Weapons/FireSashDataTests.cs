@@ -60,8 +60,9 @@ public class FireSashDataTests
         {
             var lines = weapon.Get_lv_Gap(lv);
             Assert.True(lines.Count > 0, $"{type} level {lv} to {lv + 1} changes nothing");
-            // A step too small for the card's rounding would promise nothing.
-            Assert.DoesNotContain(lines, l => l.EndsWith("0.0", StringComparison.Ordinal) || l.EndsWith("+0%", StringComparison.Ordinal));
+            // A step too small for the card's rounding would promise nothing ("+0.0", "-0.0"; "+10.0" is a real step).
+            Assert.DoesNotContain(lines, l => l.EndsWith("+0.0", StringComparison.Ordinal) || l.EndsWith("-0.0", StringComparison.Ordinal)
+                || l.EndsWith("间0.0", StringComparison.Ordinal) || l.EndsWith("+0%", StringComparison.Ordinal));
             // The wheels read their count once, the thrust never pierces: neither may promise more of it.
             if (type == Item_Type.风火轮) Assert.DoesNotContain(lines, l => l.StartsWith("法宝发射物数量+", StringComparison.Ordinal));
             if (type == Item_Type.火尖枪) Assert.DoesNotContain(lines, l => l.StartsWith("贯穿敌人数量+", StringComparison.Ordinal));
