@@ -104,7 +104,7 @@ public class Boss_Shiji : Boss_Base
         {
             on_skill = true;
             Skill_2_Cur_time = 0f;
-            breath_routine = StartRoutine(Skill_Action_2(), breath_routine);
+            StartRoutine(Skill_Action_2());
         }
         else if (player_distance < Skill_1_releas_dis && SecondsTimer.Reached(cur_skill_time, Skill_1_CD))
         {
@@ -155,92 +155,44 @@ public class Boss_Shiji : Boss_Base
         ring.Inite_Bullet(0f, Skill_1_Duration, Attack_Value(), range, 0f, Vector3.Zero, 1f, true);
     }
 
-    private Routine? breath_routine;
-    private Breath_Routine? breath_body;
-
     /// <summary>Breath: the cone is marked along the line to the hero, then grit pours down it, tested every 0.2 s.</summary>
-    /// <remarks>One body per boss, rewound at each start: the breath comes round every few seconds of the fight.</remarks>
-    public IEnumerator Skill_Action_2() => breath_body ??= new Breath_Routine(this);
-
-    private sealed class Breath_Routine : IResettableRoutine
+    public IEnumerator Skill_Action_2()
     {
-        private readonly Boss_Shiji boss;
-        private int state;
-        private Vector3 direct;
-        private float remaining;
-        private float gap;
-        private Input_Manager? input;
+        Control_Move(Skill_2_tiptime + Skill_2_Duration);
+        var direct = Direct_To_Player();
+        if (direct == Vector3.Zero) direct = Vector3.UnitX;
+        flip_X(direct.X);
+        var spawn = Spawn_Manager.Instance;
+        if (spawn != null) spawn.Spawn_Yuanzhui_tip(Skill_2_angle, Skill_2_radous, direct, Transform.Position, Player_Position(), Skill_2_tiptime);
+        Play_Skill_Anim(Breath_State, Skill_2_tiptime + Skill_2_Duration);
+        yield return breath_wait;
 
-        public Breath_Routine(Boss_Shiji boss) => this.boss = boss;
-
-        public object? Current { get; private set; }
-
-        public void Rewind()
+        Play_Sound("喷射");
+        if (prs != null)
         {
-            state = 0;
-            Current = null;
-            input = null;
+            prs.Transform.Rotation = Breath_Rotation(direct);
+            prs.Play();
         }
-
-        public void Reset() => Rewind();
-
-        public bool MoveNext()
+        float remaining = Skill_2_Duration;
+        float gap = 0f;
+        var input = Input_Manager.Instance;
+        while (remaining > 0f && !is_dead)
         {
-            var b = boss;
-            switch (state)
+            if (SecondsTimer.Reached(gap, Breath_Gap))
             {
-                case 0:
-                {
-                    b.Control_Move(b.Skill_2_tiptime + b.Skill_2_Duration);
-                    direct = b.Direct_To_Player();
-                    if (direct == Vector3.Zero) direct = Vector3.UnitX;
-                    b.flip_X(direct.X);
-                    var spawn = Spawn_Manager.Instance;
-                    if (spawn != null) spawn.Spawn_Yuanzhui_tip(b.Skill_2_angle, b.Skill_2_radous, direct, b.Transform.Position, b.Player_Position(), b.Skill_2_tiptime);
-                    b.Play_Skill_Anim(Breath_State, b.Skill_2_tiptime + b.Skill_2_Duration);
-                    Current = b.breath_wait;
-                    state = 1;
-                    return true;
-                }
-                case 1:
-                    Play_Sound("喷射");
-                    if (b.prs != null)
-                    {
-                        b.prs.Transform.Rotation = Breath_Rotation(direct);
-                        b.prs.Play();
-                    }
-                    remaining = b.Skill_2_Duration;
-                    gap = 0f;
-                    input = Input_Manager.Instance;
-                    break;
-                case 2:
-                    break;
-                default:
-                    return false;
+                gap = 0f;
+                var run = Game_Manager.Instance;
+                if (run != null && run.Player != null && input != null
+                    && input.Get_Yuanzhui_Check(Skill_2_angle, Skill_2_radous, direct, Transform.Position, run.Player.Transform.Position))
+                    run.Player.On_Hurt(Attack_Value(), Vector3.Zero, 0f, Strike_Unhurt_Time, Item_Type.Null);
             }
-            Current = null;
-            if (remaining > 0f && !b.is_dead)
-            {
-                if (SecondsTimer.Reached(gap, Breath_Gap))
-                {
-                    gap = 0f;
-                    var run = Game_Manager.Instance;
-                    if (run != null && run.Player != null && input != null
-                        && input.Get_Yuanzhui_Check(b.Skill_2_angle, b.Skill_2_radous, direct, b.Transform.Position, run.Player.Transform.Position))
-                        run.Player.On_Hurt(b.Attack_Value(), Vector3.Zero, 0f, Strike_Unhurt_Time, Item_Type.Null);
-                }
-                float dt = b.Time.DeltaTime;
-                gap += dt;
-                remaining -= dt;
-                state = 2;
-                return true;
-            }
-            if (b.prs != null) b.prs.Stop();
-            b.on_skill = false;
-            state = 3;
-            input = null;
-            return false;
+            float dt = Time.DeltaTime;
+            gap += dt;
+            remaining -= dt;
+            yield return null;
         }
+        if (prs != null) prs.Stop();
+        on_skill = false;
     }
 
     /// <summary>The emitter sprays up its local +Y: turn that onto the ground direction.</summary>
