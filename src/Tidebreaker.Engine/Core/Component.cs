@@ -65,6 +65,12 @@ public abstract class Component : EngineObject
 
     /// <summary>Starts a resumable routine on this component; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> on the record <paramref name="reuse"/> of an earlier start (stopping it if
+    /// it still runs), or on a new one when null: with an <see cref="IResettableRoutine"/> body, a restart allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => Engine.Routines.Start(this, routine, reuse);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 

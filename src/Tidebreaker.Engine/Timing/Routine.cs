@@ -15,6 +15,8 @@ public sealed class Routine
     internal double until;
     internal int frame;
     internal Routine? waitFor;
+    // Still holds a slot in the runner's list (it leaves at the end of the tick after it stopped).
+    internal bool listed;
 
     internal Routine(Component owner) => Owner = owner;
 

@@ -17,22 +17,46 @@ public sealed class RoutineRunner
         get { int n = 0; foreach (var r in active) if (r.IsRunning) n++; return n; }
     }
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="reuse"/> when given (stopping what it ran), so a routine
+    /// that is started again and again costs nothing after the first time. It runs exactly as a new one would:
+    /// last in this frame's order, first step at once.
+    /// </summary>
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner);
+        if (reuse is not null && !ReferenceEquals(reuse.Owner, owner))
+            throw new ArgumentException("a routine is restarted only on the component that owns it", nameof(reuse));
+        var r = reuse ?? new Routine(owner);
+        r.Stop();
+        if (r.listed)
+        {
+            // Its old place goes to a stopped stand-in, so the restarted one queues at the end like a new routine.
+            int at = active.IndexOf(r);
+            if (at >= 0) active[at] = Vacated;
+            r.listed = false;
+            anyEnded = true;
+        }
+        r.waitFor = null;
+        r.wait = Routine.WaitKind.NextFrame;
         if (owner == null || !owner.SceneObject.ActiveInHierarchy)
         {
             engine.Log.Warning($"routine not started: '{owner?.SceneObject.Name}' is inactive or destroyed");
             return r;
         }
+        if (body is IResettableRoutine resettable) resettable.Rewind();
         r.stack.Push(body);
         r.IsRunning = true;
         owner.routineCount++;
         active.Add(r);
+        r.listed = true;
         Advance(r);
         return r;
     }
+
+    private static readonly Routine Vacated = new(null!);
 
     internal void StopAll(Component owner)
     {
@@ -65,7 +89,14 @@ public sealed class RoutineRunner
         if (anyEnded)
         {
             anyEnded = false;
-            active.RemoveAll(static r => !r.IsRunning);
+            int kept = 0;
+            for (int i = 0; i < active.Count; i++)
+            {
+                var r = active[i];
+                if (r.IsRunning) active[kept++] = r;
+                else r.listed = false;
+            }
+            active.RemoveRange(kept, active.Count - kept);
         }
     }
 

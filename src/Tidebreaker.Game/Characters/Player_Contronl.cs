@@ -169,6 +169,7 @@ public class Player_Contronl : Character_Base
     public bool Is_Sleep;
 
     private Routine? hurt_flash;
+    private Hurt_Flash_Routine? hurt_flash_body;
     private Routine? fly_routine;
     private WaitForSeconds? flash_wait;
 
@@ -381,8 +382,9 @@ public class Player_Contronl : Character_Base
         var camera = Camera_Manager.Instance;
         if (camera != null) camera.Shack_Camer(Shake_Time, Shake_Power);
 
-        StopRoutine(hurt_flash);
-        hurt_flash = StartRoutine(Hurt_Flash());
+        // One flash record and body for the whole run: a busy horde hits the hero every few frames.
+        hurt_flash_body ??= new Hurt_Flash_Routine(this);
+        hurt_flash = StartRoutine(hurt_flash_body, hurt_flash);
         var hud = UI_Manager.Instance;
         if (hud != null) hud.Play_Flash_Red();
 
@@ -565,20 +567,52 @@ public class Player_Contronl : Character_Base
 
     // --- Routines
 
-    /// <summary>Red and white in turn, four steps of 0.1 s, then white.</summary>
-    private IEnumerator Hurt_Flash()
+    /// <summary>Red and white in turn, four steps of 0.1 s, then white; restarted in place on every hit.</summary>
+    private sealed class Hurt_Flash_Routine : IResettableRoutine
     {
-        float countdown = 0.3f;
-        flash_wait ??= new WaitForSeconds(0.1f);
-        int step = 0;
-        while (countdown > 0f)
+        private readonly Player_Contronl player;
+        private float countdown;
+        private int step;
+        private bool begun;
+        private bool done;
+
+        public Hurt_Flash_Routine(Player_Contronl player) => this.player = player;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
         {
-            step++;
-            if (Mate is not null) Mate.Color = (step & 1) == 1 ? Hurt_Red : Color.White;
-            countdown -= 0.1f;
-            yield return flash_wait;
+            begun = false;
+            done = false;
+            Current = null;
         }
-        if (Mate is not null) Mate.Color = Color.White;
+
+        public void Reset() => Rewind();
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            if (!begun)
+            {
+                begun = true;
+                countdown = 0.3f;
+                player.flash_wait ??= new WaitForSeconds(0.1f);
+                step = 0;
+            }
+            var mate = player.Mate;
+            if (countdown > 0f)
+            {
+                step++;
+                if (mate is not null) mate.Color = (step & 1) == 1 ? Hurt_Red : Color.White;
+                countdown -= 0.1f;
+                Current = player.flash_wait;
+                return true;
+            }
+            if (mate is not null) mate.Color = Color.White;
+            done = true;
+            Current = null;
+            return false;
+        }
     }
 
     /// <summary>The camera closes in, the music stops, the body dissolves over three seconds, then the game-over panel.</summary>

@@ -382,15 +382,44 @@ public class Game_Manager : SigleManger_Mono<Game_Manager>
     /// <summary>Calls <paramref name="action"/> with 0, 1, … <paramref name="count"/> − 1, one call a frame, the first now.</summary>
     public void Start_Corocte(Action<int> action, int count)
     {
-        StartRoutine(Corocte_action(action, count));
+        // Series may overlap, so each keeps its own record and body; a finished one is taken again, so a steady
+        // run allocates only when more series overlap than ever before.
+        int slot = 0;
+        while (slot < corocte_routines.Count && corocte_routines[slot].IsRunning) slot++;
+        if (slot == corocte_routines.Count)
+        {
+            corocte_bodies.Add(new Corocte_Routine());
+            corocte_routines.Add(null!);
+        }
+        var body = corocte_bodies[slot];
+        body.action = action;
+        body.count = count;
+        corocte_routines[slot] = StartRoutine(body, corocte_routines[slot]);
     }
 
-    private static IEnumerator Corocte_action(Action<int> action, int count)
+    private readonly List<Routine> corocte_routines = new(2);
+    private readonly List<Corocte_Routine> corocte_bodies = new(2);
+
+    /// <summary>Calls the action with 0, 1, … count − 1, one call a frame, the first at the start.</summary>
+    private sealed class Corocte_Routine : IResettableRoutine
     {
-        for (int counter = 0; counter < count; counter++)
+        public Action<int>? action;
+        public int count;
+        private int counter;
+
+        public object? Current => null;
+
+        public void Rewind() => counter = -1;
+
+        public void Reset() => Rewind();
+
+        public bool MoveNext()
         {
+            if (action is null) return false;
+            counter++;
+            if (counter >= count) { counter = count; return false; }
             action(counter);
-            yield return null;
+            return true;
         }
     }
 

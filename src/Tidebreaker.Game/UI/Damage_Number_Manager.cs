@@ -98,6 +98,7 @@ public class Damage_Number_Manager : SigleManger_Mono<Damage_Number_Manager>
 
     protected override void OnStart()
     {
+        Prepare_Labels();
         count = Number_Texts.Count;
         target = new Enemy_Base?[count];
         origin = new Vector3[count];
@@ -192,6 +193,16 @@ public class Damage_Number_Manager : SigleManger_Mono<Damage_Number_Manager>
         text.FontSize = big[i] ? Big_Font_Size : Font_Size;
         var c = big[i] ? Big_Color : Normal_Color;
         text.Color = c.WithAlpha(text.Color.A);
+    }
+
+    private static volatile bool labels_prepared;
+
+    /// <summary>Every indexed label made before the run, so the first hit of each value does not make its string mid-fight.</summary>
+    public static void Prepare_Labels()
+    {
+        if (labels_prepared) return;
+        for (int n = 1; n < Indexed_Labels; n++) Labels[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        labels_prepared = true;
     }
 
     /// <summary>The number as it is shown: whole, rounded, at least 1.</summary>

@@ -358,23 +358,57 @@ public class UI_Manager : SigleManger_Mono<UI_Manager>
     public void Play_Flash_Red()
     {
         if (Flash_Red == null) return;
-        StopRoutine(flash_red_routine);
-        flash_red_routine = StartRoutine(Flash_Red_Action(Flash_Red));
+        flash_red_body ??= new Flash_Red_Routine(this);
+        flash_red_body.glow = Flash_Red;
+        flash_red_routine = StartRoutine(flash_red_body, flash_red_routine);
     }
 
-    private IEnumerator Flash_Red_Action(Image glow)
+    private Flash_Red_Routine? flash_red_body;
+
+    /// <summary>The glow's fade, kept and rewound for every hit instead of a new iterator each time.</summary>
+    private sealed class Flash_Red_Routine : IResettableRoutine
     {
-        // Real time: the glow fades even if a panel stops the world in the same moment.
-        float age = 0f;
-        float peak = Flash_Red_Alpha * OptionFlags.FlashScale(Engine.Settings);
-        while (age < Flash_Red_Seconds)
+        private readonly UI_Manager hud;
+        public Image? glow;
+        private float age;
+        private float peak;
+        private int state;
+
+        public Flash_Red_Routine(UI_Manager hud) => this.hud = hud;
+
+        public object? Current => null;
+
+        public void Rewind() => state = 0;
+
+        public void Reset() => Rewind();
+
+        public bool MoveNext()
         {
-            float left = 1f - age / Flash_Red_Seconds;
-            glow.Color = glow.Color.WithAlpha(peak * left * left);
-            yield return null;
-            age += Time.UnscaledDeltaTime;
+            if (glow is null) return false;
+            switch (state)
+            {
+                case 0:
+                    // Real time: the glow fades even if a panel stops the world in the same moment.
+                    age = 0f;
+                    peak = Flash_Red_Alpha * OptionFlags.FlashScale(hud.Engine.Settings);
+                    break;
+                case 1:
+                    age += hud.Time.UnscaledDeltaTime;
+                    break;
+                default:
+                    return false;
+            }
+            if (age < Flash_Red_Seconds)
+            {
+                float left = 1f - age / Flash_Red_Seconds;
+                glow.Color = glow.Color.WithAlpha(peak * left * left);
+                state = 1;
+                return true;
+            }
+            glow.Color = glow.Color.WithAlpha(0f);
+            state = 2;
+            return false;
         }
-        glow.Color = glow.Color.WithAlpha(0f);
     }
 
     // ---- weapon slots ----

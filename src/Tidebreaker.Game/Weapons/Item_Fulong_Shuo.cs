@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tidebreaker.Engine.Timing;
 using Tidebreaker.Game.Characters;
 using Tidebreaker.Game.Framework;
 using Tidebreaker.Game.Run;
@@ -41,7 +42,53 @@ public class Item_Fulong_Shuo : Item_Base
 
     public override void on_Update()
     {
-        if (Tick_Cool_Down()) StartRoutine(Attack_Action());
+        if (Tick_Cool_Down()) Start_Volley();
+    }
+
+    // A fan may still be casting when the next begins; each keeps its record and body, taken again once done.
+    private readonly List<Routine> volleys = new(2);
+    private readonly List<Rope_Volley> volley_bodies = new(2);
+
+    private void Start_Volley()
+    {
+        int slot = 0;
+        while (slot < volleys.Count && volleys[slot].IsRunning) slot++;
+        if (slot == volleys.Count)
+        {
+            volley_bodies.Add(new Rope_Volley(this));
+            volleys.Add(null!);
+        }
+        volleys[slot] = StartRoutine(volley_bodies[slot], volleys[slot]);
+    }
+
+    /// <summary>What <see cref="Attack_Action"/> does, as a body that is rewound instead of made anew per volley.</summary>
+    private sealed class Rope_Volley : IResettableRoutine
+    {
+        private readonly Item_Fulong_Shuo rope;
+        private int n;
+        private int k;
+        private Vector3 direct;
+
+        public Rope_Volley(Item_Fulong_Shuo rope) => this.rope = rope;
+
+        public object? Current => null;
+
+        public void Rewind() => k = 0;
+
+        public void Reset() => Rewind();
+
+        public bool MoveNext()
+        {
+            if (k == 0)
+            {
+                n = rope.Attack_Count_Value();
+                direct = rope.Check_Enemy_Direct();
+            }
+            k++;
+            if (k > n) { k = n + 1; return false; }
+            rope.Spawn_Bullet(Turn_Direct(direct, Fan_Angle(n, k)));
+            return true;
+        }
     }
 
     /// <summary>Unit vector from the owner to his nearest-enemy point; zero when the point is on him.</summary>

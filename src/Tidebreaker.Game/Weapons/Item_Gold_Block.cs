@@ -51,7 +51,49 @@ public class Item_Gold_Block : Item_Base
             StopRoutine(volley);
             on_attack = false;
         }
-        volley = StartRoutine(Attack_Action());
+        volley_body ??= new Brick_Series(this);
+        volley = StartRoutine(volley_body, volley);
+    }
+
+    private Brick_Series? volley_body;
+
+    /// <summary>What <see cref="Attack_Action"/> does, as a body rewound for every series instead of made anew.</summary>
+    private sealed class Brick_Series : IResettableRoutine
+    {
+        private readonly Item_Gold_Block block;
+        private int n;
+        private int i;
+
+        public Brick_Series(Item_Gold_Block block) => this.block = block;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
+        {
+            i = -1;
+            Current = null;
+        }
+
+        public void Reset() => Rewind();
+
+        public bool MoveNext()
+        {
+            if (i == -1)
+            {
+                n = block.Attack_Count_Value();
+                block.on_attack = true;
+            }
+            i++;
+            if (i < n && block.on_attack)
+            {
+                block.Throw_Brick();
+                Current = Throw_Wait;
+                return true;
+            }
+            i = int.MaxValue - 1;
+            Current = null;
+            return false;
+        }
     }
 
     /// <summary>One series: the count taken once, a brick at once and then one every 0.1 s while it is not stopped.</summary>

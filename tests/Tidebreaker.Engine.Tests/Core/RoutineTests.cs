@@ -108,4 +108,78 @@ public class RoutineTests
         Assert.Contains("good end @6", marks);   // six frames of 1/60 s reach 0.1 s
         Assert.Equal(1, engine.Log.ErrorCount);
     }
+
+    /// <summary>Three steps a frame apart, each named and counted; rewinding starts it from the first again.</summary>
+    private sealed class Steps : IResettableRoutine
+    {
+        private readonly List<string>? marks;
+        private readonly string name;
+        public int Step;
+        public int Rewinds;
+
+        public Steps(List<string>? marks, string name) { this.marks = marks; this.name = name; }
+
+        public object? Current => null;
+        public void Rewind() { Step = 0; Rewinds++; }
+        public void Reset() => Rewind();
+
+        public bool MoveNext()
+        {
+            if (Step == 3) return false;
+            Step++;
+            marks?.Add(name + Step);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_restarted_record_runs_its_body_from_the_top_and_queues_after_routines_started_before_the_restart()
+    {
+        var a = new Steps(marks, "a");
+        var first = host.StartRoutine(a, null);
+        var b = host.StartRoutine(new Steps(marks, "b"), null);
+        engine.Step(Dt);
+        // Restarted while still running: it must not keep its old place ahead of b.
+        var again = host.StartRoutine(a, first);
+        engine.Step(Dt);
+        Assert.Same(first, again);
+        Assert.Equal(new[] { "a1", "b1", "a2", "b2", "a1", "b3", "a2" }, marks);
+        Assert.Equal(2, a.Rewinds);
+        for (int i = 0; i < 3; i++) engine.Step(Dt);
+        Assert.False(again.IsRunning, "the restarted run ends after its three steps");
+        Assert.False(b.IsRunning);
+        Assert.Equal(0, engine.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void Restarting_a_kept_record_and_body_allocates_nothing_once_warm()
+    {
+        // The journal of the usual host writes a line a frame; this one does nothing of its own.
+        host.SceneObject.SetActive(false);
+        var quiet = new SceneObject(engine, "quiet").AddComponent<Quiet>();
+        var body = new Steps(null, "");
+        Routine? kept = null;
+        for (int i = 0; i < 20; i++) { kept = quiet.StartRoutine(body, kept); engine.Step(Dt); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            // Both ways: while it runs, and after it ended and left the runner's list.
+            kept = quiet.StartRoutine(body, kept);
+            engine.Step(Dt);
+            if (i % 2 == 0) for (int k = 0; k < 4; k++) engine.Step(Dt);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(220, body.Rewinds);
+    }
+
+    private sealed class Quiet : Component { }
+
+    [Fact]
+    public void A_record_is_restarted_only_on_its_own_component()
+    {
+        var other = new SceneObject(engine, "other").AddComponent<Recorder>();
+        var kept = host.StartRoutine(new Steps(marks, "a"), null);
+        Assert.Throws<ArgumentException>(() => other.StartRoutine(new Steps(marks, "b"), kept));
+        Assert.True(kept.IsRunning, "a refused restart leaves the record as it was");
+    }
 }

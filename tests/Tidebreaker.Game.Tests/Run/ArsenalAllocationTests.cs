@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tidebreaker.Game.Data;
 using Tidebreaker.Game.Tests.Weapons;
-using Tidebreaker.Game.UI;
 using Tidebreaker.Game.Weapons;
 
 namespace Tidebreaker.Game.Tests.Run;
@@ -40,20 +39,23 @@ public sealed class ArsenalAllocationTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private float angle;
+    private int hurts;
 
     /// <summary>A frame as the host runs it, simulation then drawing, the hero walking a small circle through the crowd (the wheels burn where he has been).</summary>
     private void Frame()
     {
         angle += 0.02f;
-        // Nothing touches the hero: each hurt starts his flash routine, whose record is made when it starts.
-        game.Run.Player!.Cur_Un_Hrut_Time = 1f;
+        // The crowd hurts him as often as it can (flash, red glow, shake and cry included); he just never dies.
+        var player = game.Run.Player!;
+        if (player.Cur_Hp < 1e9f) hurts++;
+        player.Cur_Hp = 1e9f;
         game.Run.Player!.Transform.Position = new Vector3(MathF.Cos(angle) * 3f, 0f, MathF.Sin(angle) * 3f);
         game.Step();
         game.Engine.Render();
     }
 
     [Fact]
-    public void Every_weapon_at_its_top_level_in_a_busy_horde_allocates_nothing_outside_the_frames_routines_start()
+    public void Every_weapon_at_its_top_level_in_a_busy_horde_allocates_nothing_volleys_and_hurts_included()
     {
         var kinds = new List<Item_Type>();
         foreach (var template in game.Run.Item_List) kinds.Add(template.type);
@@ -67,32 +69,27 @@ public sealed class ArsenalAllocationTests : IDisposable
             while (weapon.Up_lv()) { }
             weapons.Add(weapon);
         }
-        // The rope's, the brick's and the bow's volleys run as routines, and a routine record is made when one starts.
+        // The rope's, the brick's and the bow's volleys run as routines, restarted on records made once.
         var routine_volleys = weapons.FindAll(w => w.type is Item_Type.缚妖索 or Item_Type.金砖 or Item_Type.震天弓);
         // Long enough for every pool, and the queues that hold idle objects, to reach the peak of this crowd. Drawn
         // as the host does: drawing tidies the renderers that pooled objects join and leave.
         for (int f = 0; f < 10800; f++) Frame();
-        // Damage numbers keep the label of each number once it has been shown; merged hits of the top-level weapons
-        // make new sums for a long while yet, so the labels a run would show are made beforehand.
-        for (int n = 1; n < 10000; n++) Damage_Number_Manager.Label(n);
+        // Merged hits of the top-level weapons make new sums for a long while yet: the damage numbers' labels
+        // must already be there, made when the run started.
 
         long allocated = 0;
-        int volleys = 0, counted = 0;
+        int volleys = 0;
+        hurts = 0;
         for (int f = 0; f < 600; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (routine_volleys.Exists(w => w.Cur_attack_time == 0f))
-            {
-                volleys++;
-                continue;
-            }
-            counted++;
-            allocated += bytes;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var w in routine_volleys) if (w.Cur_attack_time == 0f) volleys++;
         }
 
-        Assert.True(volleys >= 3 && counted >= 450, $"{volleys} volley frames, {counted} counted");
+        Assert.True(volleys >= 3, $"{volleys} volleys started while measured");
+        Assert.True(hurts >= 5, $"the hero was hurt {hurts} times while measured");
         Assert.True(game.Spawn.Active_enemy.Count > 240, "the waves came in");
         foreach (var kind in kinds)
             Assert.True(game.Run.Damage_Dict.GetValueOrDefault(kind) > 0f, $"{kind} was hitting");

@@ -33,7 +33,7 @@ public sealed class CoverSwordRopeBrickAllocationTests : IDisposable
     }
 
     [Fact]
-    public void Covers_fires_arrays_swords_ropes_coils_and_bricks_allocate_nothing_outside_the_frame_a_volley_starts()
+    public void Covers_fires_arrays_swords_ropes_coils_and_bricks_allocate_nothing_volley_frames_included()
     {
         Give_Top_Level<Item_Night_Long>(Item_Type.九龙神火罩);
         Give_Top_Level<Item_YinYan_Sword>(Item_Type.阴阳剑);
@@ -48,24 +48,18 @@ public sealed class CoverSwordRopeBrickAllocationTests : IDisposable
         }
 
         long allocated = 0;
-        int volleys = 0, counted = 0;
+        int volleys = 0;
         for (int f = 0; f < 300; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             game.Engine.Render();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The rope's and the brick's volleys are routines, and a routine record is made when one starts.
-            if (rope.Cur_attack_time == 0f || brick.Cur_attack_time == 0f)
-            {
-                volleys++;
-                continue;
-            }
-            counted++;
-            allocated += bytes;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            // The rope's and the brick's volleys are routines restarted on their own records: these frames count too.
+            if (rope.Cur_attack_time == 0f || brick.Cur_attack_time == 0f) volleys++;
         }
 
-        Assert.True(volleys >= 2 && counted >= 250, $"{volleys} volley frames, {counted} counted");
+        Assert.True(volleys >= 2, $"{volleys} volleys started while measured");
         foreach (var kind in new[] { Item_Type.九龙神火罩, Item_Type.阴阳剑, Item_Type.缚妖索, Item_Type.金砖 })
             Assert.True(game.Run.Damage_Dict.GetValueOrDefault(kind) > 0f, $"{kind} was hitting");
         Assert.Equal(0, allocated);
