@@ -133,7 +133,7 @@ public static class ArtNames
     public const string WarningWedgeWiden = "warning.wedge_widen";     // right angle at the inner far corner
     public const string WarningWedgeNarrow = "warning.wedge_narrow";   // right angle at the inner near corner
 
-    // Ground: 128 px tiles of 1 unit that join seamlessly in any mix.
+    // Ground: tiles of 1 unit (painted in a 128 px frame, stored at 64) that join seamlessly in any mix.
     public const string Sand0 = "tile.sand0";
     public const string Sand1 = "tile.sand1";
     public const string Sand2 = "tile.sand2";

@@ -13,6 +13,9 @@ internal static class GroundArt
 {
     public const int Tile = 128;
 
+    /// <summary>Texels a ground tile is stored at, a side.</summary>
+    public const int TileTexels = 64;
+
     public static void Register(ArtCatalog c)
     {
         c.Group = "Ground";
@@ -45,8 +48,11 @@ internal static class GroundArt
     }
 
     private static void TileArt(ArtCatalog c, string name, int seed, Action<Ink> details) =>
-        c.Picture(name, Tile, Tile, Tile, ArtStyle.Ground, ink =>
+        c.Picture(name, TileTexels, TileTexels, TileTexels, ArtStyle.Ground, ink =>
         {
+            // Painted in the 128-unit frame of the tile and scaled down onto fewer texels: a cell is at most
+            // about 60 px on screen, and a software rasteriser pays for every texel it reads past that.
+            ink.Scale(TileTexels / (float)Tile, TileTexels / (float)Tile);
             ink.Fill(Shapes.Poly(0, 0, Tile, 0, Tile, Tile, 0, Tile), Palette.Sand);
             // Large soft patches break up the flat colour without drawing the eye.
             var rng = new Random(seed * 7 + 1);
