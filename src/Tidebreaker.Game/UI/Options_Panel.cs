@@ -66,7 +66,7 @@ public class Options_Panel : Component
     public bool Owns_Back_Key => Is_Open || back_frame == Engine.Clock.FrameCount;
 
     private Selectable? return_focus;
-    private Selectable? last_focus;
+    private readonly Panel_Focus focus = new();
     private int capture_frame = -1;
     private int back_frame = -1;
     private NavigationMode capture_navigation = NavigationMode.Automatic;
@@ -95,7 +95,7 @@ public class Options_Panel : Component
         SceneObject.SetActive(true);
         var input = Input_Manager.Instance;
         if (input != null) input.Back_Owner = this;
-        last_focus = null;
+        focus.Forget();
         Keep_Focus();
     }
 
@@ -361,34 +361,11 @@ public class Options_Panel : Component
         if (next != null && Owns(next.Transform)) next.Select();
     }
 
-    private Selectable? Focused()
-    {
-        var selected = Engine.Ui.CurrentSelected;
-        if (selected == null || !Owns(selected.Transform)) return null;
-        var s = selected.GetComponent<Selectable>();
-        return s != null && s.IsActiveAndEnabled && s.Interactable ? s : null;
-    }
+    private Selectable? Focused() => Panel_Focus.Focused(Engine, Transform);
 
-    private void Keep_Focus()
-    {
-        var current = Focused();
-        if (current != null)
-        {
-            last_focus = current;
-            return;
-        }
-        var back = Usable(last_focus) ? last_focus : Usable(First_Selected) ? First_Selected : null;
-        if (back != null) back.Select();
-    }
+    private void Keep_Focus() => focus.Keep(Engine, Transform, First_Selected);
 
-    private bool Usable(Selectable? s) => s != null && s.IsActiveAndEnabled && s.Interactable && Owns(s.Transform);
-
-    private bool Owns(Transform t)
-    {
-        for (Transform? at = t; at is not null; at = at.Parent)
-            if (ReferenceEquals(at, Transform)) return true;
-        return false;
-    }
+    private bool Owns(Transform t) => Panel_Focus.Owns(Transform, t);
 
     private void Click()
     {

@@ -21,7 +21,7 @@ public class Panel_Base : Component
     /// <summary>The button that has the focus when the panel opens.</summary>
     public Selectable? First_Selected;
 
-    private Selectable? last_focus;
+    private readonly Panel_Focus focus = new();
 
     /// <summary>Shown and not yet closed.</summary>
     public bool Is_Open => SceneObject.ActiveSelf;
@@ -35,7 +35,7 @@ public class Panel_Base : Component
         SceneObject.SetActive(true);
         var run = Game_Manager.Instance;
         if (run != null) run.Pause_Game();
-        last_focus = null;
+        focus.Forget();
         Keep_Focus();
     }
 
@@ -74,33 +74,9 @@ public class Panel_Base : Component
         if (next != null && Owns(next.Transform)) next.Select();
     }
 
-    /// <summary>The focused selectable, when it is one of this panel's.</summary>
-    private Selectable? Focused()
-    {
-        var selected = Engine.Ui.CurrentSelected;
-        if (selected == null || !Owns(selected.Transform)) return null;
-        var s = selected.GetComponent<Selectable>();
-        return s != null && s.IsActiveAndEnabled && s.Interactable ? s : null;
-    }
+    private Selectable? Focused() => Panel_Focus.Focused(Engine, Transform);
 
-    private void Keep_Focus()
-    {
-        var current = Focused();
-        if (current != null)
-        {
-            last_focus = current;
-            return;
-        }
-        var back = Usable(last_focus) ? last_focus : Usable(First_Selected) ? First_Selected : null;
-        if (back != null) back.Select();
-    }
+    private void Keep_Focus() => focus.Keep(Engine, Transform, First_Selected);
 
-    private bool Usable(Selectable? s) => s != null && s.IsActiveAndEnabled && s.Interactable && Owns(s.Transform);
-
-    private bool Owns(Transform t)
-    {
-        for (Transform? at = t; at is not null; at = at.Parent)
-            if (ReferenceEquals(at, Transform)) return true;
-        return false;
-    }
+    private bool Owns(Transform t) => Panel_Focus.Owns(Transform, t);
 }
