@@ -1,5 +1,8 @@
 using Tidebreaker.Content.Audio;
 using Tidebreaker.Content.Caching;
+using Tidebreaker.Engine.Audio;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Data;
 
 namespace Tidebreaker.Content.Scenes;
@@ -34,4 +37,34 @@ internal static class GameAudio
 
     /// <summary>The clip if it is made; never waits.</summary>
     public static bool TryGetMade(string name, out Engine.Audio.AudioClip? clip) => Building.Value.Bank.TryGetMade(name, out clip);
+
+    /// <summary>
+    /// A scene's audio manager with its three sources. With speakers the scene need not wait for the sounds: it takes
+    /// those made so far and the rest as they come.
+    /// </summary>
+    public static Audio_Manager BuildManager(GameEngine engine)
+    {
+        var obj = new SceneObject(engine, "Audio_Manager");
+        var effects = obj.AddComponent<AudioSource>();
+        var single = obj.AddComponent<AudioSource>();
+        var music = obj.AddComponent<AudioSource>();
+        bool late = LateSounds;
+        var table = late ? TableSoFar() : Table;
+        var audio = obj.AddComponent<Audio_Manager>(a =>
+        {
+            a.Sxf_Audio_source = effects;
+            a.sigle_Audio_source = single;
+            a.Bgm_Audio_source = music;
+            a.Audio_Table = table;
+        });
+        if (late)
+        {
+            obj.AddComponent<SoundArrival>(arrival =>
+            {
+                arrival.audio = audio;
+                arrival.table = table;
+            });
+        }
+        return audio;
+    }
 }

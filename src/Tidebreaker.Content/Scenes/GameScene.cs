@@ -108,7 +108,7 @@ public static class GameScene
             camera.Map_item_Contain = decorations;
         });
         BuildSpawn(engine, tables);
-        BuildAudio(engine);
+        GameAudio.BuildManager(engine);
         BuildInput(engine);
         // After the input, so the player's states read this frame's direction.
         new SceneObject(engine, "FsmManager").AddComponent<FsmManager>();
@@ -297,31 +297,5 @@ public static class GameScene
             j.HandleImage = knob;
         });
         new SceneObject(engine, "Input_Manager").AddComponent<Input_Manager>(input => input.Joy = joy);
-    }
-
-    private static void BuildAudio(GameEngine engine)
-    {
-        var obj = new SceneObject(engine, "Audio_Manager");
-        var effects = obj.AddComponent<AudioSource>();
-        var single = obj.AddComponent<AudioSource>();
-        var music = obj.AddComponent<AudioSource>();
-        // With speakers the run need not wait for the sounds: it takes those made so far and the rest as they come.
-        bool late = GameAudio.LateSounds;
-        var table = late ? GameAudio.TableSoFar() : GameAudio.Table;
-        var audio = obj.AddComponent<Audio_Manager>(audio =>
-        {
-            audio.Sxf_Audio_source = effects;
-            audio.sigle_Audio_source = single;
-            audio.Bgm_Audio_source = music;
-            audio.Audio_Table = table;
-        });
-        if (late)
-        {
-            obj.AddComponent<SoundArrival>(arrival =>
-            {
-                arrival.audio = audio;
-                arrival.table = table;
-            });
-        }
     }
 }

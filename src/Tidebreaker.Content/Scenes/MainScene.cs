@@ -55,7 +55,7 @@ public static class MainScene
         var cam = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>(c => c.ClearColor = Color.FromHex("#1E336E"));
 
-        var audio = BuildAudio(engine);
+        var audio = GameAudio.BuildManager(engine);
 
         var canvas = UiFactory.Canvas(engine, "Main_Menu");
         var t = canvas.Transform;
@@ -169,32 +169,5 @@ public static class MainScene
             b.Hero_Frames = heroSheet.Frames;
             b.Hero_Fps = heroSheet.FramesPerSecond;
         });
-    }
-
-    /// <summary>The menu's music and its button sounds; with speakers it starts before every sound is made.</summary>
-    private static Audio_Manager BuildAudio(GameEngine engine)
-    {
-        var obj = new SceneObject(engine, "Audio_Manager");
-        var effects = obj.AddComponent<AudioSource>();
-        var single = obj.AddComponent<AudioSource>();
-        var music = obj.AddComponent<AudioSource>();
-        bool late = GameAudio.LateSounds;
-        var table = late ? GameAudio.TableSoFar() : GameAudio.Table;
-        var audio = obj.AddComponent<Audio_Manager>(a =>
-        {
-            a.Sxf_Audio_source = effects;
-            a.sigle_Audio_source = single;
-            a.Bgm_Audio_source = music;
-            a.Audio_Table = table;
-        });
-        if (late)
-        {
-            obj.AddComponent<SoundArrival>(arrival =>
-            {
-                arrival.audio = audio;
-                arrival.table = table;
-            });
-        }
-        return audio;
     }
 }
