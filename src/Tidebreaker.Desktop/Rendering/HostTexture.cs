@@ -23,6 +23,7 @@ internal sealed class HostTexture : IDisposable
     private readonly Vector2 uvOffset;
     private readonly Vector2 uvScale = Vector2.One;
     private Texture2D? own;
+    private bool? opaque;
 
     public HostTexture(GraphicsDevice device, EngineTexture source, TextureAtlas? atlas)
     {
@@ -66,6 +67,9 @@ internal sealed class HostTexture : IDisposable
         return own ??= Upload(TexturePixels.Premultiplied(source.Pixels));
     }
 
+    /// <summary>Whether the picture has no transparent pixel at all (checked once per version of its pixels).</summary>
+    public bool IsOpaque => opaque ??= TexturePixels.IsOpaque(source.Pixels);
+
     /// <summary>Sampling for the normal picture: from the atlas it never wraps (the padding does that).</summary>
     public SamplerState Sampler(bool fromAtlas)
     {
@@ -85,6 +89,7 @@ internal sealed class HostTexture : IDisposable
     {
         if (slot is { } s) TextureAtlas.Upload(s, source.Pixels, slotWraps);
         own?.SetData(TexturePixels.Premultiplied(source.Pixels));
+        opaque = null;
         for (int i = 0; i < variants.Length; i++)
         {
             variants[i]?.Dispose();

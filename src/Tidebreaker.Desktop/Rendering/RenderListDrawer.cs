@@ -141,7 +141,10 @@ internal sealed class RenderListDrawer : IDisposable
             return;
         }
 
-        batcher.SetState(new BatchState(host.Normal(atlas), q.Additive ? BlendKind.Additive : BlendKind.Alpha, host.Sampler(atlas), -1, scissor));
+        // An opaque picture at full tint covers what is behind it either way; without blending a software
+        // rasteriser does not read the buffer back, which on the floor alone is most of a screen a frame.
+        var blend = q.Additive ? BlendKind.Additive : q.Color.A >= 1f && host.IsOpaque ? BlendKind.Opaque : BlendKind.Alpha;
+        batcher.SetState(new BatchState(host.Normal(atlas), blend, host.Sampler(atlas), -1, scissor));
         var color = Premultiply(lit);
         batcher.Add(
             new VertexPositionColorTexture(new Vector3(q.P0.X, q.P0.Y, q.P0.Z), color, host.MapUv(q.Uv0, atlas)),

@@ -49,6 +49,14 @@ internal static class TexturePixels
         return output;
     }
 
+    /// <summary>Whether every pixel is fully opaque, so the picture can be drawn without blending.</summary>
+    public static bool IsOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     /// <summary>The shape in white, for the hit flash and the frost glaze.</summary>
     public static byte[] WhiteSilhouette(byte[] rgba)
     {

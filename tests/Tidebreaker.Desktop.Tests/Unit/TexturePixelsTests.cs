@@ -27,6 +27,15 @@ public class TexturePixelsTests
         Assert.Equal(expectedReds, Enumerable.Range(0, 16).Select(i => padded[i * 4]).ToArray());
     }
 
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 255, 9, 9, 9, 255 }, true)]
+    [InlineData(new byte[] { 1, 2, 3, 255, 9, 9, 9, 254 }, false)]
+    [InlineData(new byte[] { 255, 255, 255, 0 }, false)]
+    public void Opaque_only_when_every_pixel_is(byte[] rgba, bool opaque)
+    {
+        Assert.Equal(opaque, TexturePixels.IsOpaque(rgba));
+    }
+
     [Fact]
     public void Silhouette_is_white_with_the_shapes_alpha()
     {
