@@ -65,6 +65,9 @@ internal static class Program
             return ExitUsage;
         }
 
+        // Before any thread of ours or the driver's can read the environment.
+        int? rasterizerThreads = options.Headless ? null : SoftwareRasterizer.Limit();
+
         // A recording that cannot be played, or a file that cannot be recorded into, is refused before anything runs.
         using var tape = RunTape.Prepare(ref options, out string? tapeError);
         if (tape is null)
@@ -86,6 +89,8 @@ internal static class Program
                 return ExitUsage;
             }
 
+            if (rasterizerThreads is { } threads)
+                session.Engine.Log.Info($"a software rasteriser, if that is the driver, draws with {threads} threads ({SoftwareRasterizer.ThreadsVariable} set by the game)");
             var running = session;
             tape.Attach(running);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => RequestStop(ctx, running));

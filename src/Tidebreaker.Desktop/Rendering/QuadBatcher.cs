@@ -24,6 +24,7 @@ internal sealed class QuadBatcher : IDisposable
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly BasicEffect basic;
+    private readonly BasicEffect tinted;
     private readonly AlphaTestEffect alphaTest;
     private readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true, Name = "QuadBatcher" };
     private BatchState state;
@@ -45,6 +46,8 @@ internal sealed class QuadBatcher : IDisposable
             indices[i + 5] = (short)(v + 3);
         }
         basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false, FogEnabled = false };
+        // Without vertex colours a software rasteriser has four values fewer to carry to every pixel.
+        tinted = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = false, LightingEnabled = false, FogEnabled = false };
         alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
     }
 
@@ -60,6 +63,9 @@ internal sealed class QuadBatcher : IDisposable
         basic.World = Matrix.Identity;
         basic.View = Matrix.Identity;
         basic.Projection = toClip;
+        tinted.World = Matrix.Identity;
+        tinted.View = Matrix.Identity;
+        tinted.Projection = toClip;
         alphaTest.World = Matrix.Identity;
         alphaTest.View = Matrix.Identity;
         alphaTest.Projection = toClip;
@@ -98,7 +104,15 @@ internal sealed class QuadBatcher : IDisposable
         };
         device.ScissorRectangle = state.Scissor;
 
-        if (state.AlphaReference < 0)
+        if (state.AlphaReference < 0 && state.Tint != 0)
+        {
+            var tint = new Color { PackedValue = state.Tint };
+            tinted.DiffuseColor = tint.ToVector3();
+            tinted.Alpha = tint.A / 255f;
+            tinted.Texture = state.Texture;
+            tinted.CurrentTechnique.Passes[0].Apply();
+        }
+        else if (state.AlphaReference < 0)
         {
             basic.Texture = state.Texture;
             basic.CurrentTechnique.Passes[0].Apply();
@@ -122,6 +136,7 @@ internal sealed class QuadBatcher : IDisposable
     public void Dispose()
     {
         basic.Dispose();
+        tinted.Dispose();
         alphaTest.Dispose();
         rasterizer.Dispose();
     }

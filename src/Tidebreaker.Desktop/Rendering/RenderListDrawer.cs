@@ -144,8 +144,10 @@ internal sealed class RenderListDrawer : IDisposable
         // An opaque picture at full tint covers what is behind it either way; without blending a software
         // rasteriser does not read the buffer back, which on the floor alone is most of a screen a frame.
         var blend = q.Additive ? BlendKind.Additive : q.Color.A >= 1f && host.IsOpaque ? BlendKind.Opaque : BlendKind.Alpha;
-        batcher.SetState(new BatchState(host.Normal(atlas), blend, host.Sampler(atlas), -1, scissor));
         var color = Premultiply(lit);
+        // The floor's cells all share one tint: the batch carries it, and the pixels need not carry a colour each.
+        uint tint = blend == BlendKind.Opaque ? color.PackedValue | 0xFF000000u : 0u;
+        batcher.SetState(new BatchState(host.Normal(atlas), blend, host.Sampler(atlas), -1, scissor, tint));
         batcher.Add(
             new VertexPositionColorTexture(new Vector3(q.P0.X, q.P0.Y, q.P0.Z), color, host.MapUv(q.Uv0, atlas)),
             new VertexPositionColorTexture(new Vector3(q.P1.X, q.P1.Y, q.P1.Z), color, host.MapUv(q.Uv1, atlas)),

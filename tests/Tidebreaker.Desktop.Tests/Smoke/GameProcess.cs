@@ -51,7 +51,7 @@ internal static class GameProcess
     /// window is up, runs <paramref name="thenScript"/> (bash; the game's process id in $game, the window id in $win);
     /// then waits for the game, whose exit code is the run's.
     /// </summary>
-    public static GameRun RunWhileWindowed(IEnumerable<string> gameArgs, string thenScript)
+    public static GameRun RunWhileWindowed(IEnumerable<string> gameArgs, string thenScript, IDictionary<string, string?>? environment = null)
     {
         string script =
             """
@@ -65,7 +65,7 @@ internal static class GameProcess
             """;
         var args = new List<string> { "-c", script, Dotnet, GameDll };
         args.AddRange(gameArgs);
-        return Start("/bin/bash", args, xvfbScreen: "1280x720x24", DefaultTimeout, null);
+        return Start("/bin/bash", args, xvfbScreen: "1280x720x24", DefaultTimeout, environment);
     }
 
     public static GameRun Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null, string? screen = null,
