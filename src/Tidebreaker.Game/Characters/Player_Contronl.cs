@@ -3,6 +3,7 @@ using System.Numerics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Mathematics;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Settings;
 using Tidebreaker.Engine.Timing;
 using Tidebreaker.Game.Audio;
 using Tidebreaker.Game.Data;
@@ -555,7 +556,8 @@ public class Player_Contronl : Character_Base
     {
         if (Sprite == null) return;
         float alpha = 1f;
-        if (Is_Un_Hurt && ((int)(Cur_Un_Hrut_Time / Blink_Gap) & 1) == 1) alpha = Blink_Alpha;
+        // With reduced flashes the faint half fades less far, so the blink is a gentle pulse.
+        if (Is_Un_Hurt && ((int)(Cur_Un_Hrut_Time / Blink_Gap) & 1) == 1) alpha = 1f - (1f - Blink_Alpha) * OptionFlags.FlashScale(Engine.Settings);
         var colour = Sprite.Color;
         if (colour.A != alpha) Sprite.Color = colour.WithAlpha(alpha);
     }
@@ -603,7 +605,9 @@ public class Player_Contronl : Character_Base
             if (countdown > 0f)
             {
                 step++;
-                if (mate is not null) mate.Color = (step & 1) == 1 ? Hurt_Red : Color.White;
+                // With reduced flashes the red is a soft pink, not a full red flicker.
+                var red = Color.Lerp(Color.White, Hurt_Red, OptionFlags.FlashScale(player.Engine.Settings));
+                if (mate is not null) mate.Color = (step & 1) == 1 ? red : Color.White;
                 countdown -= 0.1f;
                 Current = player.flash_wait;
                 return true;

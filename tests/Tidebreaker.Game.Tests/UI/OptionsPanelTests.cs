@@ -195,6 +195,32 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.True(reduced > 0f && reduced <= full * OptionFlags.ReducedFlashScale + 1e-4f, $"full {full}, reduced {reduced}");
     }
 
+    [Fact]
+    public void Reduced_flashes_soften_the_heros_red_flash_and_his_blink()
+    {
+        var hero = game.Run.Player!;
+        (float LeastGreen, float LeastAlpha) Hurt()
+        {
+            hero.On_Hurt(1f, System.Numerics.Vector3.Zero, 0f, 0f, Item_Type.乾坤圈);
+            float green = 1f, alpha = 1f;
+            for (int i = 0; i < 60; i++)
+            {
+                game.Step();
+                green = MathF.Min(green, hero.Mate!.Color.G);
+                alpha = MathF.Min(alpha, hero.Sprite!.Color.A);
+            }
+            game.Step(120);
+            return (green, alpha);
+        }
+        var full = Hurt();
+        OptionFlags.Write(Store, OptionFlags.ReduceFlashKey, true);
+        var reduced = Hurt();
+
+        Assert.True(full.LeastGreen < 0.05f && full.LeastAlpha < 0.5f, $"a hit flashes him red and blinks him faint: {full}");
+        Assert.True(reduced.LeastGreen > 0.4f && reduced.LeastAlpha > 0.7f, $"with reduced flashes both are gentler: {reduced}");
+        Assert.True(reduced.LeastGreen < 1f && reduced.LeastAlpha < 1f, $"but still show: {reduced}");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
