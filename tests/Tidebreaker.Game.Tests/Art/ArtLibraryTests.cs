@@ -62,16 +62,19 @@ public class ArtLibraryTests
     }
 
     [Fact]
-    public void Drawing_the_whole_library_stays_within_budget()
+    public void Drawing_the_whole_library_once_leaves_every_picture_drawn()
     {
-        // About 0.6 s on one core in a release build; the margin covers debug builds and a busy machine.
+        // How long it takes is the benchmarks' business (ArtBuildBenchmarks); here, that the second call draws nothing new.
         var library = new ArtLibrary();
         var watch = Stopwatch.StartNew();
         var reported = library.BuildAll();
         watch.Stop();
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3), $"drawing every picture took {watch.Elapsed.TotalMilliseconds:0} ms");
         Assert.True(reported <= watch.Elapsed, "BuildAll reports the time it spent");
-        Assert.True(library.BuildAll() < TimeSpan.FromMilliseconds(50), "a second BuildAll should find everything drawn already");
+        var drawn = library.Names.Select(library.GetTexture).ToList();
+
+        library.BuildAll();
+
+        Assert.Equal(drawn, library.Names.Select(library.GetTexture), ReferenceEqualityComparer.Instance);
     }
 
     [Fact]
